@@ -1,0 +1,62 @@
+using Microsoft.Extensions.Logging;
+
+namespace Durevo.WordService;
+
+/// <summary>How to start a <see cref="WordServer"/>.</summary>
+public sealed class WordServerOptions
+{
+    /// <summary>Folder for the database and the picture cache; null picks the user's data folder.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>User name of the HTTP Basic credential every request but /health must carry.</summary>
+    public string User { get; set; } = "";
+
+    /// <summary>Password of the HTTP Basic credential; may contain colons.</summary>
+    public string Password { get; set; } = "";
+
+    /// <summary>Address to listen on; port 0 takes a free port.</summary>
+    public string Url { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>Lowest level written to the console; warnings by default so a host's console stays clean.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>The default data folder: durevo/wordservice under the user's data home (XDG on Linux).</summary>
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "durevo", "wordservice");
+
+    /// <summary>What keeps these options from starting a server, or null when they are usable.</summary>
+    internal string? FindProblem()
+    {
+        if (string.IsNullOrEmpty(User) || string.IsNullOrEmpty(Password))
+        {
+            return "no credential configured: set WordService:User and WordService:Password "
+                + "(environment WordService__User and WordService__Password)";
+        }
+        if (User.Contains(':', StringComparison.Ordinal))
+        {
+            return "WordService:User must not contain ':' (Basic credentials split at the first colon)";
+        }
+        if (!IsLatin1(User) || !IsLatin1(Password))
+        {
+            return "WordService:User and WordService:Password must use ISO-8859-1 characters only";
+        }
+        if (string.IsNullOrWhiteSpace(Url))
+        {
+            return "WordService:Url must not be empty";
+        }
+        return null;
+    }
+
+    private static bool IsLatin1(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c > '\u00ff')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
