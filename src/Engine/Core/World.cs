@@ -1,0 +1,199 @@
+using Durevo.Engine.Audio;
+using Durevo.Engine.Device;
+using Durevo.Engine.Input;
+using Durevo.Engine.Layout;
+using Durevo.Engine.Physics;
+using Durevo.Engine.Store;
+using Durevo.Engine.Web;
+
+namespace Durevo.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, random source, log, stores and services, the objects of the current
+/// scene and the frame. A host (window or headless) calls <see cref="Update"/>, draws, and then calls
+/// <see cref="EndFrame"/>.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private Component[] frameBuffer = new Component[256];
+    private bool liveDirty;
+
+    public World(PreferenceStore? prefs = null, int? seed = null)
+    {
+        Random = seed is int s ? new EngineRandom(s) : new EngineRandom();
+        Prefs = prefs ?? PreferenceStore.InMemory(Log);
+        Prefs.Log = Log;
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary(this);
+        Physics = new PhysicsWorld(this);
+        Canvas = new CanvasSpace();
+    }
+
+    public Time Time { get; } = new();
+    public EngineRandom Random { get; }
+    public DiagnosticLog Log { get; } = new();
+    public PreferenceStore Prefs { get; set; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The reference canvas and its mapping onto the window.</summary>
+    public CanvasSpace Canvas { get; }
+
+    /// <summary>Pointer and touch state of the current frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Where the host's input comes from; polled once at the start of each frame.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Sound output of the host; silent until a host supplies one.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
+
+    /// <summary>HTTP transport for web requests.</summary>
+    public IWebTransport Web { get; set; } = new HttpWebTransport();
+
+    /// <summary>Reachability, platform identity, links and quitting.</summary>
+    public DeviceServices Device { get; set; } = new();
+
+    /// <summary>
+    /// Rethrow failures of components and routines instead of only logging them. Tests turn it on so
+    /// a broken step fails the test; the window keeps going.
+    /// </summary>
+    public bool RethrowErrors { get; set; }
+
+    /// <summary>Actions handed in from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Objects at the root of the scene, including those that survive scene changes.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    /// <summary>Runs one frame up to drawing: input, fixed steps, Start, Update, routines, late update.</summary>
+    public void Update(double frameSeconds)
+    {
+        Time.BeginFrame(frameSeconds);
+        MainThread.RunPending(this);
+        Input.BeginFrame(InputSource, Canvas);
+
+        int steps = 0;
+        while (Time.TakeFixedStep(steps))
+        {
+            steps++;
+            ForEachLive(static c => c.FixedUpdate());
+            Physics.Step(Time.FixedDeltaTime);
+        }
+
+        RunStarts();
+        ForEachLive(static c => c.Update());
+        Routines.Resume();
+        ForEachLive(static c => c.LateUpdate());
+    }
+
+    /// <summary>Finishes the frame after drawing: end-of-frame waits, deferred destroys, scene change, saving.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        RunDeferredDestroys();
+        Scenes.ApplyPendingLoad();
+        CompactLive();
+        Prefs.FlushIfDirty();
+    }
+
+    /// <summary>Every component of the scene that takes part in the frame, in creation order.</summary>
+    public IEnumerable<Component> LiveComponents => live.Where(c => c.enabledState && c.IsAlive);
+
+    /// <summary>The first active object of that name in the scene, as a scene-wide search.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (!root.activeInHierarchy) continue;
+            if (root.name == name) return root;
+            var found = FindActive(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject at, string name)
+    {
+        foreach (var child in at.children)
+        {
+            if (!child.hierarchyActive) continue;
+            if (child.name == name) return child;
+            var deeper = FindActive(child, name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of that type in the scene (active objects only, unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in live)
+            if (c is T t && c.IsAlive && (includeInactive || c.gameObject.hierarchyActive)) return t;
+        return null;
+    }
+
+    internal void ReportError(string message, Exception ex)
+    {
+        Log.Error(message);
+        if (RethrowErrors) throw new InvalidOperationException(message, ex);
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        int n = live.Count;
+        if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
+        live.CopyTo(frameBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (!c.enabledState || !c.IsAlive || !c.started) continue;
+            Invoke(c, call);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var due = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in due)
+        {
+            if (c.started || !c.IsAlive) continue;
+            if (!c.enabledState)
+            {
+                continue; // started again when it is next enabled
+            }
+            c.started = true;
+            Invoke(c, static x => x.Start());
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            ReportError($"{c.GetType().Name} on '{c.gameObject?.name}' failed: {ex.Message}", ex);
+        }
+    }
+
+    private void CompactLive()
+    {
+        if (!liveDirty) return;
+        live.RemoveAll(static c => !c.IsAlive);
+        liveDirty = false;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen, in canvas units.</summary>
+public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
+
+/// <summary>What an input source reports for one frame, in window pixels.</summary>
+public sealed class RawInput
+{
+    public bool PointerButton;
+    public Vector2 PointerPixels;
+    public readonly List<(int Id, Vector2 Pixels, TouchPhase Phase)> Touches = new();
+    /// <summary>Set when the button went down and up again within the frame.</summary>
+    public bool PointerClickedWithinFrame;
+}
+
+/// <summary>Where a host's input comes from; polled once at the start of each frame.</summary>
+public interface IInputSource
+{
+    void Poll(RawInput into);
+}
+
+/// <summary>
+/// Pointer and touch state of the current frame in canvas units: the primary button went down, is
+/// held, went up; the touches with their phases.
+/// </summary>
+public sealed class InputState
+{
+    private readonly RawInput raw = new();
+    private readonly List<Touch> touches = new();
+    private bool wasHeld;
+    private bool pendingUp;
+
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    public int touchCount => touches.Count;
+    public IReadOnlyList<Touch> Touches => touches;
+    public Touch GetTouch(int index) => touches[index];
+
+    internal void BeginFrame(IInputSource? source, CanvasSpace canvas)
+    {
+        raw.Touches.Clear();
+        raw.PointerClickedWithinFrame = false;
+        raw.PointerButton = wasHeld;
+        if (source is not null) source.Poll(raw);
+        PointerPosition = canvas.WindowToCanvas(raw.PointerPixels);
+
+        if (pendingUp)
+        {
+            // A click that began and ended in one frame is reported as down, then up.
+            pendingUp = false;
+            PointerDown = false;
+            PointerHeld = false;
+            PointerUp = true;
+            wasHeld = false;
+        }
+        else if (raw.PointerClickedWithinFrame && !wasHeld)
+        {
+            PointerDown = true;
+            PointerHeld = true;
+            PointerUp = false;
+            pendingUp = true;
+            wasHeld = true;
+        }
+        else
+        {
+            bool held = raw.PointerButton;
+            PointerDown = held && !wasHeld;
+            PointerUp = !held && wasHeld;
+            PointerHeld = held;
+            wasHeld = held;
+        }
+
+        touches.Clear();
+        foreach (var (id, px, phase) in raw.Touches)
+            touches.Add(new Touch(id, canvas.WindowToCanvas(px), phase));
+    }
+}

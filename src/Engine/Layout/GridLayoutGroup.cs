@@ -1,0 +1,105 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+
+namespace Durevo.Engine.Layout;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>Padding of a layout group, in whole units.</summary>
+public sealed class RectOffset
+{
+    public int left, right, top, bottom;
+
+    public RectOffset() { }
+
+    public RectOffset(int left, int right, int top, int bottom)
+    {
+        this.left = left;
+        this.right = right;
+        this.top = top;
+        this.bottom = bottom;
+    }
+
+    public int horizontal => left + right;
+    public int vertical => top + bottom;
+}
+
+/// <summary>
+/// Lays its active children out in a grid, row after row, in child order: fixed cell size, spacing,
+/// padding, a start corner and the alignment of the whole block inside the rectangle.
+/// </summary>
+public sealed class GridLayoutGroup : Component
+{
+    public Vector2 cellSize = new(100, 100);
+    public Vector2 spacing;
+    public RectOffset padding = new();
+    public GridCorner startCorner = GridCorner.UpperLeft;
+    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    /// <summary>Columns when above 0; otherwise as many as fit the width.</summary>
+    public int constraintCount;
+
+    protected internal override void LateUpdate() => SetLayout();
+
+    /// <summary>Places the children now.</summary>
+    public void SetLayout()
+    {
+        var go = gameObject;
+        int count = 0;
+        foreach (var child in go.children) if (child.selfActive && child.IsAlive) count++;
+        if (count == 0) return;
+
+        var r = transform.rect;
+        int cols = constraintCount > 0
+            ? constraintCount
+            : Math.Max(1, (int)MathF.Floor((r.width - padding.horizontal + spacing.X + 0.001f) / (cellSize.X + spacing.X)));
+        cols = Math.Min(cols, count);
+        int rows = (count + cols - 1) / cols;
+
+        float blockW = cols * cellSize.X + (cols - 1) * spacing.X;
+        float blockH = rows * cellSize.Y + (rows - 1) * spacing.Y;
+        float alignX = (int)childAlignment % 3 * 0.5f;
+        float alignY = (int)childAlignment / 3 * 0.5f;
+        float startX = padding.left + (r.width - padding.horizontal - blockW) * alignX;
+        float startY = padding.top + (r.height - padding.vertical - blockH) * alignY;
+
+        bool fromRight = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
+        bool fromBottom = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
+        int i = 0;
+        foreach (var child in go.children)
+        {
+            if (!child.selfActive || !child.IsAlive) continue;
+            int col = i % cols;
+            int row = i / cols;
+            if (fromRight) col = cols - 1 - col;
+            if (fromBottom) row = rows - 1 - row;
+            var t = child.transform;
+            t.anchorMin = new Vector2(0, 1);
+            t.anchorMax = new Vector2(0, 1);
+            t.sizeDelta = cellSize;
+            // Top-left anchored: x grows right, y grows down from the top edge.
+            float x = startX + col * (cellSize.X + spacing.X) + cellSize.X * t.pivot.X;
+            float y = startY + row * (cellSize.Y + spacing.Y) + cellSize.Y * (1 - t.pivot.Y);
+            t.anchoredPosition = new Vector2(x, -y);
+            i++;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Durevo.Engine.Layout;
+
+/// <summary>An axis-aligned rectangle: corner (x, y) and size.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(xMax, yMax);
+
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+
+namespace Durevo.Engine.Physics;
+
+/// <summary>
+/// Minimal 2D physics, stepped at the fixed step: bodies fall by gravity × their scale and move by
+/// their velocity; overlapping boxes raise trigger or contact notifications once when they start to
+/// touch, to the components of both objects, with the other object (and so its tag).
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World world;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<BoxCollider2D> colliders = new();
+    private readonly HashSet<(BoxCollider2D, BoxCollider2D)> touching = new();
+    private readonly HashSet<(BoxCollider2D, BoxCollider2D)> nowTouching = new();
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    /// <summary>Gravity in canvas units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -981f);
+
+    internal void Add(Rigidbody2D body) { if (!bodies.Contains(body)) bodies.Add(body); }
+    internal void Remove(Rigidbody2D body) => bodies.Remove(body);
+    internal void Add(BoxCollider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
+    internal void Remove(BoxCollider2D c) => colliders.Remove(c);
+
+    internal void Step(float dt)
+    {
+        foreach (var b in bodies.ToArray())
+        {
+            if (!b.IsAlive || !b.isActiveAndEnabled) continue;
+            if (!b.isKinematic) b.velocity += Gravity * b.gravityScale * dt;
+            var p = b.transform.position;
+            b.transform.position = p + new Vector3(b.velocity * dt, 0);
+        }
+        if (colliders.Count < 2) return;
+
+        nowTouching.Clear();
+        var list = colliders.ToArray();
+        for (int i = 0; i < list.Length; i++)
+        {
+            for (int j = i + 1; j < list.Length; j++)
+            {
+                var a = list[i];
+                var b = list[j];
+                if (!a.IsAlive || !b.IsAlive || ReferenceEquals(a.gameObject, b.gameObject)) continue;
+                if (a.GetComponent<Rigidbody2D>() is null && b.GetComponent<Rigidbody2D>() is null) continue;
+                var ra = a.WorldBounds;
+                var rb = b.WorldBounds;
+                bool overlap = ra.xMin < rb.xMax && rb.xMin < ra.xMax && ra.yMin < rb.yMax && rb.yMin < ra.yMax;
+                if (!overlap) continue;
+                var key = (a, b);
+                nowTouching.Add(key);
+                if (touching.Contains(key)) continue;
+                bool trigger = a.isTrigger || b.isTrigger;
+                Notify(a.gameObject, b.gameObject, trigger);
+                Notify(b.gameObject, a.gameObject, trigger);
+            }
+        }
+        touching.Clear();
+        touching.UnionWith(nowTouching);
+    }
+
+    private void Notify(GameObject self, GameObject other, bool trigger)
+    {
+        if (!self.IsAlive || !other.IsAlive) return;
+        foreach (var c in self.Components.ToArray())
+        {
+            if (!c.isActiveAndEnabled) continue;
+            if (trigger) world.Invoke(c, x => x.OnTriggerEnter2D(other));
+            else world.Invoke(c, x => x.OnCollisionEnter2D(other));
+        }
+    }
+}

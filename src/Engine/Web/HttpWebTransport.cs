@@ -1,0 +1,35 @@
+namespace Durevo.Engine.Web;
+
+/// <summary>Transfers over one shared <see cref="HttpClient"/>.</summary>
+public sealed class HttpWebTransport : IWebTransport
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        ConnectTimeout = TimeSpan.FromSeconds(5),
+        AllowAutoRedirect = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public async Task<WebResponse> SendAsync(HttpRequestMessage request, TimeSpan timeout, CancellationToken cancel)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        cts.CancelAfter(timeout);
+        try
+        {
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
+            return new WebResponse(false, (long)response.StatusCode, body, null);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            return new WebResponse(true, 0, [], "Request timed out");
+        }
+        catch (HttpRequestException ex)
+        {
+            return new WebResponse(true, 0, [], ex.Message);
+        }
+    }
+}

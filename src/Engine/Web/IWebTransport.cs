@@ -1,0 +1,10 @@
+namespace Durevo.Engine.Web;
+
+/// <summary>What a finished transfer reports.</summary>
+public sealed record WebResponse(bool NetworkError, long StatusCode, byte[] Body, string? Error);
+
+/// <summary>Carries out HTTP transfers off the main thread.</summary>
+public interface IWebTransport
+{
+    Task<WebResponse> SendAsync(HttpRequestMessage request, TimeSpan timeout, CancellationToken cancel);
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Imaging;
+
+namespace Durevo.Engine.Web;
+
+/// <summary>
+/// One HTTP request: a URL-encoded form POST or a GET, with request headers. A routine yields
+/// <see cref="SendWebRequest"/>; the transfer runs in the background and the routine resumes on the
+/// main thread in the first frame after it completed. A transfer that takes longer than
+/// <see cref="Timeout"/> ends as a network error, so a dead service never hangs a round.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    /// <summary>Default time-out of a request.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly HttpMethod method;
+    private readonly List<KeyValuePair<string, string>>? form;
+    private readonly List<KeyValuePair<string, string>> headers = new();
+    private readonly CancellationTokenSource cancel = new();
+    private Task<WebResponse>? task;
+    private WebResponse? response;
+
+    private WebRequest(string url, HttpMethod method, List<KeyValuePair<string, string>>? form)
+    {
+        Url = url;
+        this.method = method;
+        this.form = form;
+    }
+
+    /// <summary>A POST of the fields as "application/x-www-form-urlencoded", in the order given.</summary>
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> fields)
+        => new(url, HttpMethod.Post, fields.ToList());
+
+    public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
+
+    public string Url { get; }
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
+    public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
+
+    /// <summary>Starts the transfer; yield the result from a routine to wait for it.</summary>
+    public WebRequestOperation SendWebRequest(World world)
+    {
+        if (task is null)
+        {
+            var message = new HttpRequestMessage(method, Url);
+            if (form is not null) message.Content = new FormUrlEncodedContent(form);
+            foreach (var (k, v) in headers) message.Headers.TryAddWithoutValidation(k, v);
+            task = RunAsync(world.Web, message);
+        }
+        return new WebRequestOperation(this);
+    }
+
+    private async Task<WebResponse> RunAsync(IWebTransport transport, HttpRequestMessage message)
+    {
+        try
+        {
+            return await transport.SendAsync(message, Timeout, cancel.Token).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            return new WebResponse(true, 0, [], ex.Message);
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+
+    public bool isDone => response is not null || (task?.IsCompleted ?? false);
+
+    private WebResponse Result => response ??= task is { IsCompleted: true } t
+        ? (t.IsCompletedSuccessfully ? t.Result : new WebResponse(true, 0, [], t.Exception?.GetBaseException().Message ?? "cancelled"))
+        : throw new InvalidOperationException("The request has not completed");
+
+    /// <summary>The transfer failed: no connection, a time-out, or the request could not be sent.</summary>
+    public bool isNetworkError => Result.NetworkError;
+
+    /// <summary>The server answered with a 4xx or 5xx status.</summary>
+    public bool isHttpError => !Result.NetworkError && Result.StatusCode >= 400;
+
+    public long responseCode => Result.StatusCode;
+    public string? error => Result.Error ?? (isHttpError ? $"HTTP/1.1 {Result.StatusCode}" : null);
+    public byte[] data => Result.Body;
+    public string text => Encoding.UTF8.GetString(Result.Body);
+
+    /// <summary>The body decoded as an image, or null when it is not one.</summary>
+    public Texture2D? texture => ImageCodec.Decode(Result.Body, Url);
+
+    public void Dispose()
+    {
+        cancel.Cancel();
+        cancel.Dispose();
+    }
+}
+
+/// <summary>The wait for a request to complete.</summary>
+public sealed class WebRequestOperation(WebRequest request) : YieldInstruction
+{
+    public WebRequest Request { get; } = request;
+    protected override bool KeepWaiting(World world) => !Request.isDone;
+}
