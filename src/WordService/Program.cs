@@ -1,11 +1,14 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 
 namespace Durevo.WordService;
 
 /// <summary>Runs the word service on its own until Ctrl+C or SIGTERM.</summary>
 public static class Program
 {
+    private const string Usage = "usage: Durevo.WordService [--urls http://127.0.0.1:5080] [--data-dir PATH]";
+
     private static readonly Dictionary<string, string> Switches = new(StringComparer.Ordinal)
     {
         ["--data-dir"] = "WordService:DataDir",
@@ -17,6 +20,7 @@ public static class Program
         IConfiguration settings;
         try
         {
+            // Later sources win: settings file beside the program, then environment, then command line.
             settings = new ConfigurationBuilder()
                 .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
                 .AddEnvironmentVariables()
@@ -25,25 +29,7 @@ public static class Program
         }
         catch (FormatException e)
         {
-            await Console.Error.WriteLineAsync($"word service: {e.Message}");
-            await Console.Error.WriteLineAsync("usage: Durevo.WordService [--urls http://127.0.0.1:5080] [--data-dir PATH]");
-            return 2;
-        }
-
-        var options = new WordServerOptions
-        {
-            User = settings["WordService:User"] ?? "",
-            Password = settings["WordService:Password"] ?? "",
-            DataDir = settings["WordService:DataDir"],
-            Url = settings["WordService:Url"] ?? "http://127.0.0.1:5080",
-        };
-        if (Enum.TryParse(settings["WordService:LogLevel"], ignoreCase: true, out Microsoft.Extensions.Logging.LogLevel level))
-        {
-            options.LogLevel = level;
-        }
-        if (options.FindProblem() is { } problem)
-        {
-            await Console.Error.WriteLineAsync($"word service: {problem}");
+            await Console.Error.WriteLineAsync($"word service: {e.Message}{Environment.NewLine}{Usage}");
             return 2;
         }
 
@@ -55,10 +41,32 @@ public static class Program
         }
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        return await RunAsync(settings, stop.Task, Console.Out, Console.Error);
+    }
+
+    /// <summary>Starts the server from settings, reports where it listens and serves until <paramref name="stop"/> completes.</summary>
+    internal static async Task<int> RunAsync(IConfiguration settings, Task stop, TextWriter output, TextWriter errors)
+    {
+        var options = new WordServerOptions
+        {
+            User = settings["WordService:User"] ?? "",
+            Password = settings["WordService:Password"] ?? "",
+            DataDir = settings["WordService:DataDir"],
+            Url = settings["WordService:Url"] ?? "http://127.0.0.1:5080",
+        };
+        if (Enum.TryParse(settings["WordService:LogLevel"], ignoreCase: true, out LogLevel level))
+        {
+            options.LogLevel = level;
+        }
+        if (options.FindProblem() is { } problem)
+        {
+            await errors.WriteLineAsync($"word service: {problem}");
+            return 2;
+        }
 
         await using WordServer server = await WordServer.StartAsync(options);
-        Console.WriteLine($"word service listening on {server.BaseUrl} with {server.WordCount} words (data in {server.DataDir})");
-        await stop.Task;
+        await output.WriteLineAsync($"word service listening on {server.BaseUrl} with {server.WordCount} words (data in {server.DataDir})");
+        await stop;
         await server.StopAsync();
         return 0;
     }
