@@ -10,6 +10,7 @@ public static class Program
         switch (which)
         {
             case "generator": return GeneratorBench.Run(rest);
+            case "service": return ServiceBench.Run(rest);
             default:
                 Console.Error.WriteLine("usage: bench generator|frame|service [options]");
                 return 2;
