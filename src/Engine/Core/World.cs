@@ -66,6 +66,9 @@ public sealed partial class World
     /// </summary>
     public bool RethrowErrors { get; set; }
 
+    /// <summary>Shared objects by type (content, settings) that scenes and templates look up.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Actions handed in from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
