@@ -50,7 +50,10 @@ public static class ServiceBench
             var startWatch = Stopwatch.StartNew();
             await using WordServer server = await WordServer.StartAsync(new WordServerOptions
             {
-                DataDir = dataDir, User = "bench", Password = password, Url = "http://127.0.0.1:0",
+                DataDir = dataDir,
+                User = "bench",
+                Password = password,
+                Url = "http://127.0.0.1:0",
             });
             Console.Error.WriteLine($"service started in {startWatch.Elapsed.TotalMilliseconds:F0} ms (first start, empty data folder)");
 

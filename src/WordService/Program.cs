@@ -64,7 +64,18 @@ public static class Program
             return 2;
         }
 
-        await using WordServer server = await WordServer.StartAsync(options);
+        WordServer server;
+        try
+        {
+            server = await WordServer.StartAsync(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // A taken port, an unwritable folder or a damaged database: say which, without a stack trace.
+            await errors.WriteLineAsync($"word service: could not start: {e.Message}");
+            return 1;
+        }
+        await using WordServer running = server;
         await output.WriteLineAsync($"word service listening on {server.BaseUrl} with {server.WordCount} words (data in {server.DataDir})");
         await stop;
         await server.StopAsync();

@@ -43,7 +43,9 @@ public sealed class PictureTests(ServerFixture fixture) : IClassFixture<ServerFi
 
         await using WordServer second = await WordServer.StartAsync(new WordServerOptions
         {
-            DataDir = fixture.DataDir, User = ServerFixture.User, Password = ServerFixture.Password,
+            DataDir = fixture.DataDir,
+            User = ServerFixture.User,
+            Password = ServerFixture.Password,
         });
         using var client = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
         client.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", ServerFixture.BasicHeader(ServerFixture.User + ":" + ServerFixture.Password));
