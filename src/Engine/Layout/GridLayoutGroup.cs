@@ -59,12 +59,15 @@ public sealed class GridLayoutGroup : Component
 
     protected internal override void LateUpdate() => SetLayout();
 
+    private static bool Laid(GameObject child)
+        => child.selfActive && child.IsAlive && child.GetComponent<LayoutElement>() is not { ignoreLayout: true };
+
     /// <summary>Places the children now.</summary>
     public void SetLayout()
     {
         var go = gameObject;
         int count = 0;
-        foreach (var child in go.children) if (child.selfActive && child.IsAlive) count++;
+        foreach (var child in go.children) if (Laid(child)) count++;
         if (count == 0) return;
 
         var r = transform.rect;
@@ -86,7 +89,7 @@ public sealed class GridLayoutGroup : Component
         int i = 0;
         foreach (var child in go.children)
         {
-            if (!child.selfActive || !child.IsAlive) continue;
+            if (!Laid(child)) continue;
             int col = i % cols;
             int row = i / cols;
             if (fromRight) col = cols - 1 - col;
