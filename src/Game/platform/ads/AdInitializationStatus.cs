@@ -1,0 +1,4 @@
+namespace Durevo.Game;
+
+/// <summary>What the SDK reports when it has started: whether its adapters are ready.</summary>
+public sealed record AdInitializationStatus(bool Ready);

@@ -1,0 +1,7 @@
+namespace Durevo.Game;
+
+/// <summary>Event data of an earned reward.</summary>
+public sealed class AdRewardEventArgs(AdReward reward) : EventArgs
+{
+    public AdReward Reward { get; } = reward;
+}

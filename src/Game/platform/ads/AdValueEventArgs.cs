@@ -1,0 +1,7 @@
+namespace Durevo.Game;
+
+/// <summary>Event data of a paid impression.</summary>
+public sealed class AdValueEventArgs(AdValue value) : EventArgs
+{
+    public AdValue Value { get; } = value;
+}
