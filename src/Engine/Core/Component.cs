@@ -17,8 +17,9 @@ namespace Durevo.Engine.Core;
 ///   OnDestroy  once, when it or its object is destroyed.
 ///
 /// Frame order (see <see cref="World.Update"/>): input snapshot; fixed steps, each followed by
-/// physics and contact notifications; Start calls; Update calls; routines resumed; layout and
-/// animation; drawing (by the host); end-of-frame waits; deferred destroys; a requested scene change.
+/// physics and contact notifications; Start calls; Update calls; routines resumed; LateUpdate
+/// (layout); animation; drawing (by the host); end-of-frame waits; deferred destroys; a requested
+/// scene change.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -64,8 +65,12 @@ public abstract class Component : EngineObject
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
 
-    /// <summary>Called every frame after routines have resumed; layout and animation run here.</summary>
+    /// <summary>Called every frame after routines have resumed; layout runs here, animation right after.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>Animation phase, after every LateUpdate (so after layout): animation players write their values.</summary>
+    internal virtual void Animate() { }
+
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

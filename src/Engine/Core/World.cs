@@ -77,7 +77,7 @@ public sealed partial class World
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
-    /// <summary>Runs one frame up to drawing: input, fixed steps, Start, Update, routines, late update.</summary>
+    /// <summary>Runs one frame up to drawing: input, fixed steps, Start, Update, routines, late update, animation.</summary>
     public void Update(double frameSeconds)
     {
         Time.BeginFrame(frameSeconds);
@@ -96,6 +96,7 @@ public sealed partial class World
         ForEachLive(static c => c.Update());
         Routines.Resume();
         ForEachLive(static c => c.LateUpdate());
+        ForEachLive(static c => c.Animate());
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame waits, deferred destroys, scene change, saving.</summary>

@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Engine.Animation;
+
+/// <summary>Writes one animated value into its target (a component or an object).</summary>
+internal delegate void FloatSetter(object target, float value);
+
+/// <summary>How a curve's value reaches a property; stepped properties take key values, not blends.</summary>
+internal sealed record PropertyAccessor(FloatSetter Set, bool Stepped, bool OnGameObject);
+
+/// <summary>
+/// Finds the writer of an animated property: the engine's named properties (anchored position, scale,
+/// colour, ...) or any public float, int or bool field or settable property by its name. Writers are
+/// built once per type and name and shared, so a playing clip allocates nothing.
+/// </summary>
+internal static class PropertyAccessors
+{
+    private static readonly ConcurrentDictionary<(Type, string), PropertyAccessor?> Cache = new();
+
+    private static readonly Dictionary<string, FloatSetter> RectProperties = new(StringComparer.Ordinal)
+    {
+        ["m_AnchoredPosition.x"] = static (t, v) => ((RectTransform)t).anchoredPosition.X = v,
+        ["m_AnchoredPosition.y"] = static (t, v) => ((RectTransform)t).anchoredPosition.Y = v,
+        ["m_SizeDelta.x"] = static (t, v) => ((RectTransform)t).sizeDelta.X = v,
+        ["m_SizeDelta.y"] = static (t, v) => ((RectTransform)t).sizeDelta.Y = v,
+        ["m_Pivot.x"] = static (t, v) => ((RectTransform)t).pivot.X = v,
+        ["m_Pivot.y"] = static (t, v) => ((RectTransform)t).pivot.Y = v,
+        ["m_AnchorMin.x"] = static (t, v) => ((RectTransform)t).anchorMin.X = v,
+        ["m_AnchorMin.y"] = static (t, v) => ((RectTransform)t).anchorMin.Y = v,
+        ["m_AnchorMax.x"] = static (t, v) => ((RectTransform)t).anchorMax.X = v,
+        ["m_AnchorMax.y"] = static (t, v) => ((RectTransform)t).anchorMax.Y = v,
+        ["m_LocalScale.x"] = static (t, v) => ((RectTransform)t).localScale.X = v,
+        ["m_LocalScale.y"] = static (t, v) => ((RectTransform)t).localScale.Y = v,
+        ["m_LocalScale.z"] = static (t, v) => ((RectTransform)t).localScale.Z = v,
+        ["m_LocalEulerAngles.x"] = static (t, v) => ((RectTransform)t).localEulerAngles.X = v,
+        ["m_LocalEulerAngles.y"] = static (t, v) => ((RectTransform)t).localEulerAngles.Y = v,
+        ["m_LocalEulerAngles.z"] = static (t, v) => ((RectTransform)t).localEulerAngles.Z = v,
+        ["localEulerAnglesRaw.x"] = static (t, v) => ((RectTransform)t).localEulerAngles.X = v,
+        ["localEulerAnglesRaw.y"] = static (t, v) => ((RectTransform)t).localEulerAngles.Y = v,
+        ["localEulerAnglesRaw.z"] = static (t, v) => ((RectTransform)t).localEulerAngles.Z = v,
+        ["m_LocalPosition.x"] = static (t, v) => SetLocal((RectTransform)t, 0, v),
+        ["m_LocalPosition.y"] = static (t, v) => SetLocal((RectTransform)t, 1, v),
+        ["m_LocalPosition.z"] = static (t, v) => ((RectTransform)t).localZ = v,
+    };
+
+    private static readonly Dictionary<string, FloatSetter> GraphicProperties = new(StringComparer.Ordinal)
+    {
+        ["m_Color.r"] = static (t, v) => ((Graphic)t).color.r = v,
+        ["m_Color.g"] = static (t, v) => ((Graphic)t).color.g = v,
+        ["m_Color.b"] = static (t, v) => ((Graphic)t).color.b = v,
+        ["m_Color.a"] = static (t, v) => ((Graphic)t).color.a = v,
+    };
+
+    /// <summary>The writer of a property of a type, or null when the type has no such animatable property.</summary>
+    public static PropertyAccessor? Find(Type type, string property) => Cache.GetOrAdd((type, property), static key => Build(key.Item1, key.Item2));
+
+    private static PropertyAccessor? Build(Type type, string property)
+    {
+        if (type == typeof(GameObject))
+        {
+            return property == "m_IsActive"
+                ? new PropertyAccessor(static (t, v) => ((GameObject)t).SetActive(v > 0.5f), Stepped: true, OnGameObject: true)
+                : null;
+        }
+        if (!typeof(Component).IsAssignableFrom(type)) return null;
+        if (typeof(RectTransform).IsAssignableFrom(type) && RectProperties.TryGetValue(property, out var rect))
+            return new PropertyAccessor(rect, false, false);
+        if (typeof(Graphic).IsAssignableFrom(type) && GraphicProperties.TryGetValue(property, out var graphic))
+            return new PropertyAccessor(graphic, false, false);
+        if (typeof(CanvasGroup).IsAssignableFrom(type) && property == "m_Alpha")
+            return new PropertyAccessor(static (t, v) => ((CanvasGroup)t).alpha = v, false, false);
+        if (property == "m_Enabled")
+            return new PropertyAccessor(static (t, v) => ((Component)t).enabled = v > 0.5f, true, false);
+        return ByReflection(type, property);
+    }
+
+    private static void SetLocal(RectTransform t, int axis, float v)
+    {
+        var p = t.localPosition;
+        if (axis == 0) p.X = v;
+        else p.Y = v;
+        t.localPosition = p;
+    }
+
+    // A compiled writer for a public float, double, int or bool member: no boxing per frame.
+    private static PropertyAccessor? ByReflection(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(float), "value");
+        var typed = Expression.Convert(target, type);
+        MemberExpression member;
+        Type memberType;
+        var field = type.GetField(name, flags);
+        if (field is not null && !field.IsInitOnly && !field.IsLiteral)
+        {
+            member = Expression.Field(typed, field);
+            memberType = field.FieldType;
+        }
+        else
+        {
+            var prop = type.GetProperty(name, flags);
+            if (prop is null || prop.GetSetMethod() is null || prop.GetIndexParameters().Length > 0) return null;
+            member = Expression.Property(typed, prop);
+            memberType = prop.PropertyType;
+        }
+        Expression converted;
+        bool stepped = true;
+        if (memberType == typeof(float))
+        {
+            converted = value;
+            stepped = false;
+        }
+        else if (memberType == typeof(double))
+        {
+            converted = Expression.Convert(value, typeof(double));
+            stepped = false;
+        }
+        else if (memberType == typeof(int))
+        {
+            var round = typeof(MathF).GetMethod(nameof(MathF.Round), [typeof(float)])!;
+            converted = Expression.Convert(Expression.Call(round, value), typeof(int));
+        }
+        else if (memberType == typeof(bool))
+        {
+            converted = Expression.GreaterThan(value, Expression.Constant(0.5f));
+        }
+        else
+        {
+            return null;
+        }
+        var body = Expression.Assign(member, converted);
+        var setter = Expression.Lambda<FloatSetter>(body, target, value).Compile();
+        return new PropertyAccessor(setter, stepped, false);
+    }
+}
