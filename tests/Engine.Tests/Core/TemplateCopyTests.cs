@@ -1,0 +1,115 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Hosting;
+using Durevo.Engine.Tests.Support;
+
+namespace Durevo.Engine.Tests.Core;
+
+public class TemplateCopyTests
+{
+    private sealed class Wiring : Component
+    {
+        public GameObject? child;
+        public TextLabel? label;
+        public GameObject? outside;
+        public List<GameObject> items = new();
+        public Component?[] parts = [];
+        public int count;
+        public string awakeSawChild = "";
+
+        protected internal override void Awake() => awakeSawChild = child?.name ?? "none";
+    }
+
+    private static (HeadlessHost Host, GameObject Outside) WithTemplate()
+    {
+        var host = new HeadlessHost();
+        var outside = host.World.CreateObject("Canvas");
+        host.World.Templates.Register("Prefabs/Dialog", world =>
+        {
+            var root = world.CreateObject("Dialog");
+            var title = world.CreateObject("Title", root);
+            var list = world.CreateObject("List", root);
+            var wiring = root.AddComponent<Wiring>();
+            wiring.child = title;
+            wiring.label = title.AddComponent<TextLabel>();
+            wiring.outside = outside;
+            wiring.items = [title, list, outside];
+            wiring.parts = [wiring.label, list.transform, null];
+            wiring.count = 3;
+            return root;
+        });
+        return (host, outside);
+    }
+
+    [Fact]
+    public void Two_copies_of_a_template_are_independent_and_point_inside_themselves()
+    {
+        var (host, outside) = WithTemplate();
+        var a = host.World.Instantiate("Prefabs/Dialog", outside);
+        var b = host.World.Instantiate("Prefabs/Dialog", outside);
+        var wa = a.GetComponent<Wiring>()!;
+        var wb = b.GetComponent<Wiring>()!;
+
+        Assert.Same(a.Find("Title"), wa.child);
+        Assert.Same(b.Find("Title"), wb.child);
+        Assert.Same(a.Find("Title")!.GetComponent<TextLabel>(), wa.label);
+        Assert.Same(outside, wa.outside);
+        Assert.Equal([a.Find("Title")!, a.Find("List")!, outside], wa.items);
+        Assert.Equal([wa.label, a.Find("List")!.transform, null], wa.parts);
+        Assert.NotSame(wa.items, wb.items);
+        Assert.NotSame(wa.parts, wb.parts);
+        // Fields are copied before the copy wakes.
+        Assert.Equal("Title", wa.awakeSawChild);
+
+        wa.count = 9;
+        wa.label!.text = "changed";
+        wa.items.Clear();
+        Assert.Equal(3, wb.count);
+        Assert.Equal("", wb.label!.text);
+        Assert.Equal(3, wb.items.Count);
+    }
+
+    [Fact]
+    public void The_template_itself_is_never_part_of_the_scene()
+    {
+        var (host, _) = WithTemplate();
+        var template = host.World.Templates.Load("Prefabs/Dialog");
+        var journal = new List<string>();
+        template.AddComponent(new Recorder { journal = journal, label = "template" });
+        host.Frames(2);
+
+        Assert.True(template.IsTemplate);
+        Assert.False(template.activeInHierarchy);
+        Assert.Empty(journal);
+        Assert.DoesNotContain(template, host.World.Roots);
+        Assert.Same(template, host.World.Templates.Load("Prefabs/Dialog"));
+
+        var copy = host.World.Instantiate(template);
+        host.Frame();
+        Assert.False(copy.IsTemplate);
+        // The copy's list is its own copy of the template's (empty) journal.
+        Assert.Empty(journal);
+        Assert.Equal(["template:Awake@2", "template:OnEnable@2", "template:Start@3", "template:Update@3"], copy.GetComponent<Recorder>()!.journal.Take(4));
+        Assert.Throws<ArgumentException>(() => host.World.Instantiate("Prefabs/Missing"));
+    }
+
+    [Fact]
+    public void Copying_a_live_object_keeps_its_current_state_and_leaves_the_original_alone()
+    {
+        var host = new HeadlessHost();
+        var original = host.World.CreateObject("Original");
+        var hidden = host.World.CreateObject("Hidden", original);
+        hidden.SetActive(false);
+        original.transform.anchoredPosition = new(10, 20);
+        var wiring = original.AddComponent<Wiring>();
+        wiring.child = hidden;
+
+        var copy = host.World.Instantiate(original);
+        host.World.DestroyImmediate(original);
+
+        Assert.False(copy.Find("Hidden")!.activeSelf);
+        Assert.Equal(new(10, 20), copy.transform.anchoredPosition);
+        Assert.Same(copy.Find("Hidden"), copy.GetComponent<Wiring>()!.child);
+        Assert.False(copy == null);
+    }
+}
