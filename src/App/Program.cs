@@ -2,9 +2,5 @@ namespace Durevo.App;
 
 public static class Program
 {
-    public static int Main()
-    {
-        Console.WriteLine("Durevo: the window arrives soon.");
-        return 0;
-    }
+    public static int Main(string[] args) => AppCommand.Run(args);
 }

@@ -1,0 +1,29 @@
+namespace Durevo.App;
+
+/// <summary>Settings of one run, after defaults, the settings file, the environment and the command line.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Seed of the engine's random; unseeded when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Scene to start in; the game's first scene when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where to save frame <see cref="Frames"/> as PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frame to save (with a screenshot) or to stop after.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Folder of prefs.json and the picture folder.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>File that keeps a JSON snapshot of the play state.</summary>
+    public string? State { get; init; }
+
+    /// <summary>Base URL of the word service; the embedded service when null.</summary>
+    public string? BaseUrl { get; init; }
+
+    /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
+    public int? BenchFrames { get; init; }
+}

@@ -1,0 +1,23 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.App;
+
+/// <summary>What the App needs from a game: its scenes, the first one, its look in the window.</summary>
+public sealed record GameSetup
+{
+    /// <summary>Registers every scene and template with the world.</summary>
+    public required Action<World> RegisterScenes { get; init; }
+
+    /// <summary>Scene started when the command line names none.</summary>
+    public required string FirstScene { get; init; }
+
+    /// <summary>Font for labels that name none.</summary>
+    public FontAsset? DefaultFont { get; init; }
+
+    /// <summary>Window icon.</summary>
+    public Texture2D? Icon { get; init; }
+
+    /// <summary>Colour of the bars around the canvas.</summary>
+    public Color LetterboxColor { get; init; } = Color.Black;
+}

@@ -1,0 +1,58 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Raylib;
+using Durevo.Engine.Store;
+
+namespace Durevo.App;
+
+/// <summary>Start-up: builds the world from the options, registers the game's scenes and runs the window.</summary>
+public static class Startup
+{
+    /// <summary>The game the App runs; swap this one line to run another set of scenes.</summary>
+    public static Func<World, GameSetup> Game { get; set; } = DemoScene.Setup;
+
+    /// <summary>Runs the game until its window closes; the process exit code.</summary>
+    public static int Run(AppOptions options)
+    {
+        var world = CreateWorld(options);
+        var setup = Game(world);
+        setup.RegisterScenes(world);
+        string scene = options.Scene ?? setup.FirstScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+
+        var window = new WindowOptions
+        {
+            Icon = setup.Icon,
+            LetterboxColor = setup.LetterboxColor,
+            ScreenshotPath = options.Screenshot,
+            StopAfterFrames = options.Frames ?? (options.Screenshot is not null ? 30 : null),
+            BenchFrames = options.BenchFrames,
+        };
+        using var host = new WindowHost(world, window);
+        host.Renderer.DefaultFont = setup.DefaultFont;
+        host.Open();
+        world.Scenes.LoadNow(scene);
+        if (options.State is { } statePath)
+        {
+            var writer = new StateWriter(statePath, world.Log);
+            host.AfterFrame = w => writer.Write(StateCapture.Capture(w));
+        }
+        host.Run();
+        world.Prefs.Save();
+        return 0;
+    }
+
+    private static World CreateWorld(AppOptions options)
+    {
+        var log = new DiagnosticLog();
+        var prefs = PreferenceStore.Open(options.DataDir, log);
+        var world = new World(prefs, options.Seed);
+        world.Log.Sink = static e => Console.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
+        foreach (var e in log.Entries) world.Log.Write(e.Level, e.Message);
+        world.Device = new DesktopDevice { PersistentDataPath = options.DataDir };
+        return world;
+    }
+}

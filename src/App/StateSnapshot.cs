@@ -1,0 +1,30 @@
+namespace Durevo.App;
+
+/// <summary>
+/// The play state as the end-to-end tests read it: positions in window pixels (origin top left);
+/// a field stays null while nothing in the running scene supplies it.
+/// </summary>
+public sealed record StateSnapshot
+{
+    public string? Scene { get; set; }
+    public string? GameState { get; set; }
+    public int? BoardSize { get; set; }
+    public List<CellState>? Cells { get; set; }
+    public List<WordState>? Words { get; set; }
+    public List<string>? Lines { get; set; }
+    public int? Grade { get; set; }
+    public int? Hearts { get; set; }
+    public int? Level { get; set; }
+    public int? Round { get; set; }
+    public string? Message { get; set; }
+    public DialogState? Dialog { get; set; }
+}
+
+/// <summary>One board cell: its index, letter and window rectangle.</summary>
+public sealed record CellState(int Index, string Letter, int X, int Y, int W, int H);
+
+/// <summary>One target word: its text, first and last cell index, and whether it was found.</summary>
+public sealed record WordState(string Text, int Start, int End, bool Found);
+
+/// <summary>The open dialog's texts.</summary>
+public sealed record DialogState(List<string> Texts);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Durevo.Engine.Input;
+using Rl = Raylib_cs;
+
+namespace Durevo.Engine.Raylib;
+
+/// <summary>
+/// Mouse and touch input from the raylib window, in window pixels. Touch phases are derived by
+/// comparing the touch ids of this frame with the last one.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private const int MaxTouches = 10;
+    private readonly int[] lastIds = new int[MaxTouches];
+    private readonly Vector2[] lastPositions = new Vector2[MaxTouches];
+    private readonly int[] ids = new int[MaxTouches];
+    private readonly Vector2[] positions = new Vector2[MaxTouches];
+    private int lastCount;
+    private bool wasDown;
+
+    /// <summary>Reads this frame's pointer and touches.</summary>
+    public void Poll(RawInput into)
+    {
+        bool down = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        bool pressed = Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left);
+        bool released = Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left);
+        into.PointerPixels = Rl.Raylib.GetMousePosition();
+        into.PointerButton = down;
+        // A press and a release seen in the same frame (a fast click) leave the button up: report it as a click.
+        into.PointerClickedWithinFrame = !down && !wasDown && (pressed || released || TapSeen());
+        wasDown = down;
+        PollTouches(into);
+    }
+
+    // raylib's gesture system sees a tap even when the button state collapsed within one event poll.
+    private static bool TapSeen() => Rl.Raylib.IsGestureDetected(Rl.Gesture.Tap);
+
+    private void PollTouches(RawInput into)
+    {
+        int count = Math.Min(MaxTouches, Rl.Raylib.GetTouchPointCount());
+        for (int i = 0; i < count; i++)
+        {
+            ids[i] = Rl.Raylib.GetTouchPointId(i);
+            positions[i] = Rl.Raylib.GetTouchPosition(i);
+            int before = IndexOf(lastIds, lastCount, ids[i]);
+            var phase = before < 0 ? TouchPhase.Began
+                : positions[i] != lastPositions[before] ? TouchPhase.Moved : TouchPhase.Stationary;
+            into.Touches.Add((ids[i], positions[i], phase));
+        }
+        for (int j = 0; j < lastCount; j++)
+        {
+            if (IndexOf(ids, count, lastIds[j]) < 0) into.Touches.Add((lastIds[j], lastPositions[j], TouchPhase.Ended));
+        }
+        Array.Copy(ids, lastIds, count);
+        Array.Copy(positions, lastPositions, count);
+        lastCount = count;
+    }
+
+    private static int IndexOf(int[] array, int count, int id)
+    {
+        for (int i = 0; i < count; i++)
+            if (array[i] == id) return i;
+        return -1;
+    }
+}

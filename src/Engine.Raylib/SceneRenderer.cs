@@ -1,0 +1,91 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Rl = Raylib_cs;
+
+namespace Durevo.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's scene tree into the window: roots in <see cref="DrawOrder"/>, each object before
+/// its children, children in order; inactive objects and templates are skipped. Per object it draws
+/// its <see cref="Image"/>, its <see cref="TextLabel"/> and its particles. Call between BeginDrawing
+/// and EndDrawing on the window's thread. Steady-state frames allocate nothing.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private World world = null!;
+    private int frames;
+
+    /// <summary>Font for labels that name none; raylib's built-in font when this is null too.</summary>
+    public FontAsset? DefaultFont { get; set; }
+
+    /// <summary>Draws every visible object of the world.</summary>
+    public void Draw(World world)
+    {
+        this.world = world;
+        var roots = DrawOrder.Roots(world);
+        if (roots is IReadOnlyList<GameObject> list)
+        {
+            for (int i = 0; i < list.Count; i++) DrawTree(list[i], Matrix3x2.Identity);
+        }
+        else
+        {
+            foreach (var root in roots) DrawTree(root, Matrix3x2.Identity);
+        }
+        Rl.Rlgl.SetTexture(0);
+        // Pictures of past rounds are freed now and then, not every frame.
+        if (++frames % 300 == 0) textures.Sweep();
+    }
+
+    /// <summary>Covers the window outside the canvas with bars of a colour.</summary>
+    public static void DrawLetterbox(World world, Color color)
+    {
+        var c = world.Canvas;
+        var bar = Quads.ToRaylib(color, color.a);
+        int ox = (int)MathF.Floor(c.OffsetX);
+        int oy = (int)MathF.Floor(c.OffsetY);
+        if (ox > 0)
+        {
+            Rl.Raylib.DrawRectangle(0, 0, ox, c.WindowHeight, bar);
+            Rl.Raylib.DrawRectangle(c.WindowWidth - ox, 0, ox, c.WindowHeight, bar);
+        }
+        if (oy > 0)
+        {
+            Rl.Raylib.DrawRectangle(0, 0, c.WindowWidth, oy, bar);
+            Rl.Raylib.DrawRectangle(0, c.WindowHeight - oy, c.WindowWidth, oy, bar);
+        }
+    }
+
+    private void DrawTree(GameObject go, in Matrix3x2 parent)
+    {
+        if (!go.activeInHierarchy || go.IsTemplate) return;
+        var m = go.transform.LocalMatrix * parent;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.isActiveAndEnabled:
+                    DrawImage(image, m);
+                    break;
+                case TextLabel label when label.isActiveAndEnabled:
+                    DrawLabel(label, m);
+                    break;
+                case ParticleSystem particles when particles.isActiveAndEnabled:
+                    DrawParticles(particles);
+                    break;
+            }
+        }
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        foreach (var f in loadedFonts) f.Dispose();
+        loadedFonts.Clear();
+        if (softDot.Id != 0) Rl.Raylib.UnloadTexture(softDot);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Durevo.Engine.Raylib.Text;
+
+/// <summary>
+/// A font rasterised once by raylib at a large size into a mipmapped atlas, with its glyph table
+/// copied out so layout and drawing look glyphs up without crossing into native code.
+/// </summary>
+public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
+{
+    /// <summary>Pixel size fonts are rasterised at; labels draw scaled down from it.</summary>
+    public const int RasterSize = 96;
+
+    private readonly Dictionary<int, int> indexOf = new();
+    private readonly Rl.Rectangle[] recs;
+    private readonly Vector2[] offsets;
+    private readonly float[] advances;
+    private readonly int fallback;
+
+    private RaylibFont(Rl.Font font)
+    {
+        Font = font;
+        int n = font.GlyphCount;
+        recs = new Rl.Rectangle[n];
+        offsets = new Vector2[n];
+        advances = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var g = font.Glyphs[i];
+            recs[i] = font.Recs[i];
+            offsets[i] = new Vector2(g.OffsetX, g.OffsetY);
+            advances[i] = g.AdvanceX > 0 ? g.AdvanceX : recs[i].Width;
+            indexOf.TryAdd(g.Value, i);
+        }
+        fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
+        BaseSize = font.BaseSize;
+        // The bottom of 'H' sits on the baseline.
+        Ascent = indexOf.TryGetValue('H', out int h) ? (offsets[h].Y + recs[h].Height) / font.BaseSize : 0.8f;
+        TextureWidth = font.Texture.Width;
+        TextureHeight = font.Texture.Height;
+    }
+
+    public Rl.Font Font { get; }
+    public float BaseSize { get; }
+    public float Ascent { get; }
+    public int Padding => Font.GlyphPadding;
+    public uint TextureId => Font.Texture.Id;
+    public float TextureWidth { get; }
+    public float TextureHeight { get; }
+
+    /// <summary>Rasterises TrueType bytes; null when raylib cannot read them.</summary>
+    public static RaylibFont? Load(byte[] ttf)
+    {
+        int[] codepoints = FontCodepoints.All();
+        Rl.Font font;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+            font = Rl.Raylib.LoadFontFromMemory(type, data, ttf.Length, RasterSize, cps, codepoints.Length);
+        }
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        Rl.Raylib.GenTextureMipmaps(&font.Texture);
+        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        return new RaylibFont(font);
+    }
+
+    /// <summary>raylib's built-in font, for labels without a font of their own.</summary>
+    public static RaylibFont BuiltIn()
+    {
+        var font = Rl.Raylib.GetFontDefault();
+        return new RaylibFont(font);
+    }
+
+    public int GlyphIndex(int codepoint) => indexOf.TryGetValue(codepoint, out int i) ? i : fallback;
+
+    public float Advance(int glyphIndex) => advances[glyphIndex];
+
+    /// <summary>Atlas rectangle of a glyph, in pixels.</summary>
+    public Rl.Rectangle Rec(int glyphIndex) => recs[glyphIndex];
+
+    /// <summary>Offset of a glyph's bitmap from the line-box top-left corner, at the base size.</summary>
+    public Vector2 Offset(int glyphIndex) => offsets[glyphIndex];
+
+    public void Dispose()
+    {
+        if (Font.Texture.Id != Rl.Raylib.GetFontDefault().Texture.Id) Rl.Raylib.UnloadFont(Font);
+    }
+}
