@@ -1,0 +1,399 @@
+using System.Collections;
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// The puzzle generator: lays the round's candidate words onto the n×n board in straight lines,
+/// crossing earlier words where a letter matches, and records each placed word's first and last cell.
+/// </summary>
+public sealed partial class WordSearch
+{
+    /// <summary>Failed placement attempts after which a controller stops retrying, over its whole life.</summary>
+    public const int GAME_GENERATION_RESET_MAX = 300;
+
+    /// <summary>
+    /// The value the play scenes give <see cref="triesBeforeResetting"/>: enough random tries that a
+    /// first attempt at n = 10 with nine words nearly always succeeds, few enough to stay far inside a frame.
+    /// </summary>
+    public const int SCENE_TRIES_BEFORE_RESETTING = 100;
+
+    /// <summary>n, the board size (5 to 10).</summary>
+    public int gameSize;
+    /// <summary>How many words to place; set by the round flow before <see cref="StartLevel"/>.</summary>
+    public int gameNumofWords;
+    /// <summary>The candidates, in the order in which they are tried.</summary>
+    public List<Word>? wordSourceList;
+    /// <summary>One record per candidate at first; after a successful generation only the placed words' records.</summary>
+    public List<WordData>? allWordData = new();
+    /// <summary>Copies of the words placed, in the order placed.</summary>
+    public List<Word>? words;
+    /// <summary>The board: n² cells in index order (index = y·n + x).</summary>
+    public List<CharacterCell> characters = new();
+    /// <summary>"A" to "Z": the fill letters of free cells.</summary>
+    public string[] alphabet = Letters.Alphabet();
+    /// <summary>Which of the eight directions this round allows.</summary>
+    public bool[] enabledDirections = new bool[8];
+    /// <summary>The direction offsets for the current n: −n, 1−n, 1, n+1, n, n−1, −1, −n−1.</summary>
+    public int[] possibleDirections = new int[8];
+    /// <summary>Random placements tried so far for the current word.</summary>
+    public int tries;
+    /// <summary>Random placements one word may try before the attempt fails; a scene value, expected positive.</summary>
+    public int triesBeforeResetting;
+    /// <summary>Failed placement attempts since the controller was created; never reset.</summary>
+    public int resetCount;
+    /// <summary>Whether the last generation succeeded.</summary>
+    public bool isLoaded;
+
+    // Scratch space reused by every try, so placing words allocates nothing but the placed words' records.
+    private readonly int[] enabledOffsets = new int[8];
+    private readonly int[] triedOffsets = new int[8];
+    private int[] writtenCells = new int[16];
+    private string[] heldBefore = new string[16];
+    private int[] occupiedCells = new int[100];
+    private char[] occupiedLetters = new char[100];
+    private readonly List<int> correspondingCharacterPositions = new();
+    private readonly List<int> correspondingCharacterPositionsInWords = new();
+
+    /// <summary>Sizes the board's grid cells and top padding for <see cref="gameSize"/>; part of board layout.</summary>
+    partial void SizeGridCells();
+
+    /// <summary>Draws the round's directions: right and down always, each of the other six with even odds.</summary>
+    public void SetPossibleDirections()
+    {
+        EngineRandom random = Random;
+        var flags = new bool[8];
+        for (int i = 0; i < flags.Length; i++) flags[i] = i == 2 || i == 4 || random.Range(0, 2) == 0;
+        enabledDirections = flags;
+    }
+
+    /// <summary>Rebuilds <see cref="characters"/> as n² free cells in index order.</summary>
+    public void ResetCharacterCells()
+    {
+        int n = Math.Max(0, gameSize);
+        int count = n * n;
+        if (CanWipeInPlace(count))
+        {
+            // Cells no board object has claimed yet are cleared where they are; nothing else can tell.
+            for (int i = 0; i < count; i++)
+            {
+                CharacterCell cell = characters[i];
+                cell.character = "";
+                cell.x = i % n;
+                cell.y = i / n;
+            }
+            return;
+        }
+        characters.Clear();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                characters.Add(new CharacterCell { x = x, y = y, character = "" });
+    }
+
+    private bool CanWipeInPlace(int count)
+    {
+        if (characters.Count != count) return false;
+        foreach (CharacterCell cell in characters)
+            if (cell is null || cell.label is not null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// One placement attempt over the candidates in order. A candidate that fits neither through a
+    /// letter on the board nor in <see cref="triesBeforeResetting"/> random tries fails the attempt:
+    /// the board is wiped and <see cref="resetCount"/> grows.
+    /// </summary>
+    public bool PlaceCharacters()
+    {
+        List<Word>? source = wordSourceList;
+        List<Word> placed = words ??= new List<Word>();
+        int count = source?.Count ?? 0;
+        for (int wordIndex = 0; wordIndex < count; wordIndex++)
+        {
+            Word candidate = source![wordIndex];
+            bool fitted = AddWordUsingCorrespondingCharacter(candidate._WordText, wordIndex);
+            if (!fitted)
+            {
+                while (tries < triesBeforeResetting)
+                {
+                    if (AddRandomWord(candidate, wordIndex))
+                    {
+                        fitted = true;
+                        break;
+                    }
+                    tries++;
+                }
+                // A count that is not positive allows no tries at all, so it fails here too.
+                if (!fitted)
+                {
+                    ResetCharacterCells();
+                    tries = 0;
+                    resetCount++;
+                    return false;
+                }
+                tries = 0;
+            }
+            placed.Add(candidate.Copy());
+            if (placed.Count >= gameNumofWords) return true;
+        }
+        return true;
+    }
+
+    /// <summary>Places the word through a letter already on the board, trying every matching cell in order.</summary>
+    public bool AddWordUsingCorrespondingCharacter(string text, int wordIndex)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        List<int> positions = correspondingCharacterPositions;
+        List<int> inWord = correspondingCharacterPositionsInWords;
+        positions.Clear();
+        inWord.Clear();
+
+        // One pass finds the occupied cells; the anchors then come letter by letter, cell by cell.
+        int cells = Math.Min(BoardCells, characters.Count);
+        if (occupiedCells.Length < cells)
+        {
+            occupiedCells = new int[cells];
+            occupiedLetters = new char[cells];
+        }
+        int occupied = 0;
+        for (int p = 0; p < cells; p++)
+        {
+            string? held = characters[p].character;
+            if (held is { Length: 1 })
+            {
+                occupiedCells[occupied] = p;
+                occupiedLetters[occupied] = held[0];
+                occupied++;
+            }
+        }
+        if (occupied == 0) return false;
+        for (int q = 0; q < text.Length; q++)
+        {
+            char letter = text[q];
+            for (int j = 0; j < occupied; j++)
+            {
+                if (occupiedLetters[j] != letter) continue;
+                positions.Add(occupiedCells[j]);
+                inWord.Add(q);
+            }
+        }
+        for (int j = 0; j < positions.Count; j++)
+            if (ValidateDirection(text, false, positions, inWord, 0, j, wordIndex)) return true;
+        return false;
+    }
+
+    /// <summary>One random try: a random first cell, then <see cref="ValidateDirection"/> from it.</summary>
+    public bool AddRandomWord(Word word, int wordIndex)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        int start = Random.Range(0, BoardCells);
+        return ValidateDirection(word._WordText, true, null, null, start, 0, wordIndex);
+    }
+
+    /// <summary>
+    /// Tries the half-drawn enabled directions for one placement. In random mode the first letter goes
+    /// to <paramref name="start"/>; in anchored mode letter
+    /// <c>correspondingCharacterPositionsInWords[J]</c> must land in cell <c>correspondingCharacterPositions[J]</c>.
+    /// True leaves the word on the board and its cells on record <paramref name="wordIndex"/>; false
+    /// leaves the board as it was.
+    /// </summary>
+    public bool ValidateDirection(string text, bool randomPosition, List<int>? correspondingCharacterPositions,
+        List<int>? correspondingCharacterPositionsInWords, int start, int J, int wordIndex)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int enabled = 0;
+        for (int i = 0; i < 8 && i < enabledDirections.Length && i < possibleDirections.Length; i++)
+            if (enabledDirections[i]) enabledOffsets[enabled++] = possibleDirections[i];
+        int offsets = HalfDraw(enabledOffsets, enabled, triedOffsets);
+
+        int anchorCell = 0, anchorLetter = 0;
+        if (!randomPosition)
+        {
+            if (correspondingCharacterPositions is null || correspondingCharacterPositionsInWords is null
+                || J < 0 || J >= correspondingCharacterPositions.Count || J >= correspondingCharacterPositionsInWords.Count)
+                return false;
+            anchorCell = correspondingCharacterPositions[J];
+            anchorLetter = correspondingCharacterPositionsInWords[J];
+        }
+        int length = text.Length;
+        if (length == 0) return false;
+        if (writtenCells.Length < length)
+        {
+            writtenCells = new int[length];
+            heldBefore = new string[length];
+        }
+
+        for (int t = 0; t < offsets; t++)
+        {
+            int d = triedOffsets[t];
+            int first = randomPosition ? start : anchorCell - d * anchorLetter;
+            int written = 0;
+            for (int k = 0; k < length; k++)
+            {
+                int cell = randomPosition ? start + d * k : anchorCell + d * (k - anchorLetter);
+                heldBefore[written] = CellText(cell);
+                if (!AddAvailableCharacter(Letters.Of(text[k]), d, cell, cell - d, first, k))
+                {
+                    for (int w = 0; w < written; w++) characters[writtenCells[w]].character = heldBefore[w];
+                    break;
+                }
+                writtenCells[written++] = cell;
+                if (k == length - 1)
+                {
+                    WordData? record = RecordFor(wordIndex);
+                    if (record is not null)
+                    {
+                        record.startPosition = first;
+                        record.endPosition = cell;
+                    }
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Tests one letter against a cell and writes it there when it fits: on the board, the cell free
+    /// or holding the same letter (ordinal), and for every letter after the first, no wrap from one
+    /// edge of the board to the other. <paramref name="wordStartPosition"/> takes no part.
+    /// </summary>
+    public bool AddAvailableCharacter(string character, int direction, int characterPosition,
+        int previousCharacterPosition, int wordStartPosition, int indexInWord)
+    {
+        _ = wordStartPosition;
+        ArgumentNullException.ThrowIfNull(character);
+        if (characterPosition < 0 || characterPosition >= BoardCells || characterPosition >= characters.Count) return false;
+        CharacterCell cell = characters[characterPosition];
+        string? held = cell.character;
+        if (!string.IsNullOrEmpty(held) && held != character) return false;
+        if (indexInWord > 0)
+        {
+            int n = gameSize;
+            int row = Row(characterPosition, n);
+            int previousRow = Row(previousCharacterPosition, n);
+            if (direction == 1 - n || direction == n - 1)
+            {
+                if (row == previousRow) return false;
+            }
+            else if (direction == 1 || direction == -1)
+            {
+                if (row != previousRow) return false;
+            }
+            else if (direction == n + 1)
+            {
+                if (row != previousRow + 1) return false;
+            }
+            else if (direction == -n - 1)
+            {
+                if (row != previousRow - 1) return false;
+            }
+        }
+        cell.character = character;
+        return true;
+    }
+
+    /// <summary>
+    /// Generates the round's board: directions for n, one record per candidate, placement attempts
+    /// back to back (up to <see cref="GAME_GENERATION_RESET_MAX"/> failures per controller), then the
+    /// records of unplaced words pruned. Ends at the end of the frame it runs in.
+    /// </summary>
+    public IEnumerator StartLevel()
+    {
+        int n = gameSize;
+        possibleDirections = [-n, 1 - n, 1, n + 1, n, n - 1, -1, -n - 1];
+        SizeGridCells();
+
+        List<Word>? source = wordSourceList;
+        var records = new List<WordData>(source?.Count ?? 0);
+        if (source is not null)
+            foreach (Word candidate in source) records.Add(new WordData(candidate.Copy(), false, -1, -1));
+        allWordData = records;
+
+        ResetCharacterCells();
+        isLoaded = PlaceCharacters();
+        if (!isLoaded)
+        {
+            if (records.Count > 0) records.RemoveAt(records.Count - 1);
+            ResetCharacterCells();
+            while (!isLoaded && resetCount < GAME_GENERATION_RESET_MAX) isLoaded = PlaceCharacters();
+        }
+        if (isLoaded) PruneUnplacedRecords(records);
+        yield return new WaitForEndOfFrame();
+    }
+
+    private int BoardCells => gameSize > 0 ? gameSize * gameSize : 0;
+
+    private string CellText(int cell)
+        => cell >= 0 && cell < BoardCells && cell < characters.Count ? characters[cell].character ?? "" : "";
+
+    private static int Row(int cell, int n) => cell >= 0 ? cell / n : (cell - n + 1) / n;
+
+    /// <summary>
+    /// The record a placement writes to. After a failed first attempt the last record is gone; when a
+    /// retry places that very candidate (only possible when the round asks for every candidate, as
+    /// with a single one), its record comes back, so every word on the board keeps a target.
+    /// </summary>
+    private WordData? RecordFor(int wordIndex)
+    {
+        List<WordData>? records = allWordData;
+        if (records is null || wordIndex < 0) return null;
+        if (wordIndex < records.Count) return records[wordIndex];
+        List<Word>? source = wordSourceList;
+        if (wordIndex != records.Count || source is null || wordIndex >= source.Count) return null;
+        var restored = new WordData(source[wordIndex].Copy(), false, -1, -1);
+        records.Add(restored);
+        return restored;
+    }
+
+    // GameUtilities.ShuffledDirections done in place: the same draws in the same order, without a
+    // list per try.
+    private int HalfDraw(int[] source, int count, int[] result)
+    {
+        EngineRandom random = Random;
+        int taken = 0;
+        for (int draws = 0; draws < count; draws++)
+        {
+            int r = random.Range(0, count);
+            result[taken++] = source[r];
+            Array.Copy(source, r + 1, source, r, count - r - 1);
+            count--;
+        }
+        return taken;
+    }
+
+    // A record stays when some placed word has the same text once both are lower-cased.
+    private void PruneUnplacedRecords(List<WordData> records)
+    {
+        List<Word>? placed = words;
+        for (int i = records.Count - 1; i >= 0; i--)
+        {
+            string text = records[i].word._WordText;
+            bool keep = false;
+            if (placed is not null)
+            {
+                foreach (Word w in placed)
+                {
+                    if (!SameLowerCase(text, w._WordText)) continue;
+                    keep = true;
+                    break;
+                }
+            }
+            if (!keep) records.RemoveAt(i);
+        }
+    }
+
+    private static bool SameLowerCase(string a, string b)
+    {
+        if (string.Equals(a, b, StringComparison.Ordinal)) return true;
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+        {
+            char x = a[i], y = b[i];
+            if (char.IsSurrogate(x) || char.IsSurrogate(y))
+                return string.Equals(a.ToLowerInvariant(), b.ToLowerInvariant(), StringComparison.Ordinal);
+            if (x != y && char.ToLowerInvariant(x) != char.ToLowerInvariant(y)) return false;
+        }
+        return true;
+    }
+}

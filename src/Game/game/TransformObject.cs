@@ -1,0 +1,10 @@
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>An object's placement with a remembered scale. Declared; no step creates one.</summary>
+public sealed class TransformObject
+{
+    public RectTransform? transform;
+    public float localScale;
+}
