@@ -1,0 +1,14 @@
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>Registers every object template of the game under its resource path.</summary>
+public static class GameTemplates
+{
+    /// <summary>Registers the game's templates with the world; call once before the first scene.</summary>
+    public static void RegisterAll(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Templates.Register(NetworkDialogTemplate.Path, NetworkDialogTemplate.Build);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using Durevo.Engine.Core;
+using Durevo.Engine.Web;
+
+namespace Durevo.Game;
+
+/// <summary>The word service client of the simple mode: the word request and the played-word list.</summary>
+public sealed partial class WordSearch
+{
+    /// <summary>Seconds a word request may take before it counts as a network failure.</summary>
+    /// <remarks>
+    /// The answer is a couple of kilobytes, so a healthy service replies in well under a second even
+    /// on a slow link; 8 s leaves room for that and still ends a dead or stalled service's round with
+    /// the network dialog before the loading screen looks frozen.
+    /// </remarks>
+    public const float WORD_REQUEST_TIMEOUT = 8f;
+
+    /// <summary>Copies of the words found in this round, in the order found.</summary>
+    public List<Word>? wordUseds = new();
+
+    /// <summary>Time-out of the word request in seconds; scene data, <see cref="WORD_REQUEST_TIMEOUT"/> by default.</summary>
+    public float wordRequestTimeout = WORD_REQUEST_TIMEOUT;
+
+    // The simple mode's service address, in one place; the picture mode asks its own path.
+    private static string WordListUrl => GameUtilities.URLWORD;
+
+    /// <summary>
+    /// Asks the word service for up to <paramref name="pLimit"/> words for a board of side
+    /// <paramref name="pLength"/>, leaving out the played words, and fills <c>wordSourceList</c> with
+    /// the answer (possibly empty). A failed exchange shows the network dialog; there is no retry.
+    /// </summary>
+    public IEnumerator MakeWordDataRequest(int pLimit, int pLength)
+    {
+        string notIn = MakeWordDataRequest_NotIn();
+        if (wordSourceList != null) GameUtilities.ResetList(ref wordSourceList);
+        wordSourceList = new List<Word>();
+
+        var form = new List<KeyValuePair<string, string>>
+        {
+            new(GameUtilities.URLWORD_PARA_LIMIT, pLimit.ToString(CultureInfo.InvariantCulture)),
+            new(GameUtilities.URLWORD_PARA_LENGTH, pLength.ToString(CultureInfo.InvariantCulture)),
+            new(GameUtilities.URLWORD_PARA_STRNOTIN, notIn),
+        };
+        using var request = WebRequest.Post(WordListUrl, form);
+        request.Timeout = RequestTimeout();
+        request.SetRequestHeader("AUTHORIZATION", GameUtilities.AUTHOR);
+        yield return request.SendWebRequest(World);
+
+        if (request.isNetworkError || request.isHttpError)
+        {
+            Log.Warning("Word request failed: " + request.error);
+            ShowNetworkDialog();
+            yield break;
+        }
+
+        // A body that is not JSON breaks the service's side of the exchange: the player is told the
+        // words could not be fetched rather than being handed a round with nothing to find.
+        if (!JsonReader.TryFromJson<DataResponse>(request.text, out var response, out var problem))
+        {
+            Log.Warning("Word request answered with unreadable JSON: " + problem);
+            ShowNetworkDialog();
+            yield break;
+        }
+        if (response?._Words is not { Count: > 0 } words) yield break;
+
+        foreach (var entry in words)
+        {
+            // A null entry carries no word at all; skipping it keeps the list free of holes.
+            if (entry is null) continue;
+            wordSourceList.Add(new Word(entry._WordId, entry._WordText, entry._GroupID, entry._Wordpic));
+        }
+    }
+
+    // A time-out set to nothing usable in the scene falls back to the default instead of failing the round.
+    private TimeSpan RequestTimeout()
+        => TimeSpan.FromSeconds(float.IsFinite(wordRequestTimeout) && wordRequestTimeout > 0
+            ? Math.Min(wordRequestTimeout, 300f)
+            : WORD_REQUEST_TIMEOUT);
+
+    /// <summary>The exclusion text of the next request: the played-word list in parentheses.</summary>
+    public string MakeWordDataRequest_NotIn()
+    {
+        string stored = World.Prefs.GetString(GameManager.PRE_GAME_NONEID_LIST, "0");
+        // An empty piece (a found word that came without an id) makes the service refuse the whole
+        // list, and since no round can then be won it would never age out; only real ids are sent.
+        string[] ids = stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return "(" + (ids.Length == 0 ? "0" : string.Join(",", ids)) + ")";
+    }
+
+    /// <summary>
+    /// Puts the ids of this round's found words in front of the played-word list, newest first,
+    /// keeping at most <c>GAME_USEDWORD_MAX</c> entries. Called once per won round.
+    /// </summary>
+    public void SaveWordRequest_NotInList()
+    {
+        if (wordUseds == null) return;
+        string stored = World.Prefs.GetString(GameManager.PRE_GAME_NONEID_LIST, "0");
+        var ids = new List<string>(wordUseds.Count + 16);
+        foreach (var word in wordUseds) ids.Add(word?._WordId ?? "");
+        ids.AddRange(stored.Split(','));
+        int keep = Math.Min(ids.Count, GameManager.GAME_USEDWORD_MAX);
+        string joined = string.Join(",", ids.GetRange(0, keep));
+        World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, joined.Length == 0 ? "0" : joined);
+    }
+
+    /// <summary>Shows the network dialog over the scene; a dialog already on screen is not doubled.</summary>
+    public void ShowNetworkDialog()
+    {
+        if (World.FindObjectOfType<NetworkDialogController>() != null) return;
+        var parent = World.Find("Canvas");
+        World.Instantiate(NetworkDialogTemplate.Path, parent);
+    }
+}

@@ -1,0 +1,122 @@
+namespace Durevo.Game.Tests.Service;
+
+/// <summary>The word request against a fake service that records the request and answers badly on purpose.</summary>
+public sealed class WordRequestFaultTests
+{
+    private const string Author = "Basic cGxheWVyOnNlY3JldA==";
+    private const string OneWord = """{"_Success":1,"_Error":0,"_Words":[{"_WordId":"7","_WordText":"cat","_GroupID":"2","_Wordpic":"cat.png"}]}""";
+
+    [Fact]
+    public async Task Posts_the_three_form_fields_in_order_with_the_credential()
+    {
+        await using var service = new FakeWordService(FakeAnswer.Json(OneWord));
+        var scene = new ServiceScene(service.BaseUrl, Author);
+
+        await scene.RequestWords(20, 5);
+
+        var request = Assert.Single(service.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("/WSGAME/WS_getWordList.php", request.Path);
+        Assert.Equal(Author, request.Headers["AUTHORIZATION"]);
+        Assert.StartsWith("application/x-www-form-urlencoded", request.Headers["Content-Type"], StringComparison.Ordinal);
+        Assert.Equal("limit=20&length=5&strnotin=%280%29", request.Body);
+        Assert.Equal(["cat"], scene.WordTexts);
+        Assert.Null(scene.Dialog);
+    }
+
+    [Fact]
+    public async Task Sends_the_played_word_list_and_maps_every_entry_in_order()
+    {
+        const string body = """
+            {"_Success":"1","_Error":0,"_Extra":[1,2],"_Words":[
+              {"_WordId":12,"_WordText":"sun","_GroupID":3,"_Wordpic":"sun.png"},
+              null,
+              {"_WordText":"moon"},
+              {"_WordId":"40","_WordText":"star","_GroupID":"3","_Wordpic":"star.png","_Rank":9}
+            ]}
+            """;
+        await using var service = new FakeWordService(FakeAnswer.Json(body));
+        var scene = new ServiceScene(service.BaseUrl);
+        scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, "12,5,40,0");
+        var stale = new List<Word> { new("1", "old", "1", "") };
+        scene.Controller.wordSourceList = stale;
+
+        await scene.RequestWords(20, 7);
+
+        Assert.Equal("limit=20&length=7&strnotin=%2812%2C5%2C40%2C0%29", Assert.Single(service.Requests).Body);
+        Assert.NotSame(stale, scene.Controller.wordSourceList);
+        var words = scene.Controller.wordSourceList!
+            .Select(w => (w._WordId, w._WordText, w._GroupID, w._Wordpic)).ToList();
+        Assert.Equal(
+            [("12", "sun", "3", "sun.png"), ("", "moon", "", ""), ("40", "star", "3", "star.png")],
+            words);
+    }
+
+    public static TheoryData<string, int, string, bool> Answers => new()
+    {
+        { "server error", 500, OneWord, true },
+        { "credential refused", 401, """{"_Success":0,"_Error":401}""", true },
+        { "empty word list", 200, """{"_Success":1,"_Error":0,"_Words":[]}""", false },
+        { "JSON null", 200, "null", false },
+        { "no word key", 200, """{"_Success":1,"_Error":0}""", false },
+        { "words set to null", 200, """{"_Success":1,"_Error":0,"_Words":null}""", false },
+        { "cut-off JSON", 200, """{"_Success":1,"_Words":[{"_WordId":"1" """, true },
+        { "an HTML page", 200, "<html><body>maintenance</body></html>", true },
+        { "an empty body", 200, "", true },
+        { "words not a list", 200, """{"_Words":{"_WordId":"1"}}""", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task An_answer_without_words_leaves_an_empty_list_and_only_a_broken_exchange_shows_the_dialog(
+        string because, int status, string body, bool dialog)
+    {
+        await using var service = new FakeWordService(new FakeAnswer(status, body));
+        var scene = new ServiceScene(service.BaseUrl, Author);
+
+        await scene.RequestWords();
+        // Give a retry, if there were one, time to reach the service.
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Host.Frame();
+            await Task.Delay(5);
+        }
+
+        Assert.Empty(scene.Controller.wordSourceList!);
+        Assert.True(dialog == (scene.Dialog != null), because);
+        Assert.Single(service.Requests);
+        Assert.DoesNotContain(scene.World.Log.Lines, line => line.Contains("cGxheWVy", StringComparison.Ordinal));
+        if (dialog)
+        {
+            Assert.Same(scene.Canvas, scene.Dialog!.gameObject.parent);
+        }
+    }
+
+    [Fact]
+    public async Task A_service_that_answers_too_late_ends_as_a_network_failure()
+    {
+        await using var service = new FakeWordService(new FakeAnswer(200, OneWord, TimeSpan.FromSeconds(30)));
+        var scene = new ServiceScene(service.BaseUrl);
+        scene.Controller.wordRequestTimeout = 1f;
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        await scene.RequestWords();
+
+        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(5), "the request outlived its one-second time-out");
+        Assert.Empty(scene.Controller.wordSourceList!);
+        Assert.NotNull(scene.Dialog);
+    }
+
+    [Fact]
+    public async Task A_service_that_is_down_shows_the_dialog_once_however_often_it_is_asked()
+    {
+        var scene = new ServiceScene(FakeWordService.DeadBaseUrl());
+
+        await scene.RequestWords();
+        await scene.RequestWords();
+
+        Assert.Empty(scene.Controller.wordSourceList!);
+        Assert.Single(scene.World.LiveComponents.OfType<NetworkDialogController>());
+        Assert.Contains(scene.World.Log.Lines, l => l.StartsWith("Word request failed", StringComparison.Ordinal));
+    }
+}
