@@ -107,10 +107,12 @@ public sealed class WordRequestFaultTests
         Assert.NotNull(scene.Dialog);
     }
 
-    [Fact]
-    public async Task A_service_that_is_down_shows_the_dialog_once_however_often_it_is_asked()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_service_that_is_down_or_not_configured_shows_the_dialog_once_however_often_it_is_asked(bool configured)
     {
-        var scene = new ServiceScene(FakeWordService.DeadBaseUrl());
+        var scene = new ServiceScene(configured ? FakeWordService.DeadBaseUrl() : "");
 
         await scene.RequestWords();
         await scene.RequestWords();
