@@ -15,6 +15,7 @@ public class ClipPlayerTests
     {
         public float value;
         public int spriteType;
+        public int spriteIndex;
         public bool visible;
         public int Level { get; set; }
     }
