@@ -1,0 +1,33 @@
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>The row of heart icons: icon i shows exactly when i is below the count.</summary>
+public sealed class HeartBarControler : Component
+{
+    /// <summary>The heart icons, in order, from the scene.</summary>
+    public List<GameObject> barHearts = new();
+
+    /// <summary>The count shown.</summary>
+    public int valLive;
+
+    /// <summary>The count shown; writing it shows the first that many icons and hides the rest.</summary>
+    public int LiveValue
+    {
+        get => valLive;
+        set
+        {
+            valLive = value;
+            for (int i = 0; i < barHearts.Count; i++)
+            {
+                var heart = barHearts[i];
+                if (heart != null) heart.SetActive(i < value);
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        LiveValue = World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+    }
+}
