@@ -26,7 +26,8 @@ public sealed class DemoBoard : Component
         int at = CellAt(input.PointerPosition);
         if (input.PointerHeld && at >= 0) ShowBar(start, at);
         if (!input.PointerUp) return;
-        if (at >= 0 && at != start)
+        // A tap on one cell counts as the one-cell line "i-i", so clicks show in the snapshot too.
+        if (at >= 0)
         {
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"{start}-{at}"));
             cells[start].color = Marked;

@@ -18,7 +18,7 @@ public sealed class StateWriter(string path, DiagnosticLog? log = null)
     /// <summary>Writes the snapshot if it differs from the last one written; true when it wrote.</summary>
     public bool Write(StateSnapshot snapshot)
     {
-        string json = JsonSerializer.Serialize(snapshot, StateJson.Default.StateSnapshot);
+        string json = JsonSerializer.Serialize(snapshot, StateJson.Readable.StateSnapshot);
         if (json == lastWritten) return false;
         try
         {

@@ -8,8 +8,9 @@ namespace Durevo.Engine.Raylib;
 /// Mouse and touch input from the raylib window, in window pixels. Touch phases are derived by
 /// comparing the touch ids of this frame with the last one.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
+    private readonly X11ClickWatcher? clicks = X11ClickWatcher.TryOpen();
     private const int MaxTouches = 10;
     private readonly int[] lastIds = new int[MaxTouches];
     private readonly Vector2[] lastPositions = new Vector2[MaxTouches];
@@ -26,14 +27,14 @@ public sealed class RaylibInput : IInputSource
         bool released = Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left);
         into.PointerPixels = Rl.Raylib.GetMousePosition();
         into.PointerButton = down;
-        // A press and a release seen in the same frame (a fast click) leave the button up: report it as a click.
-        into.PointerClickedWithinFrame = !down && !wasDown && (pressed || released || TapSeen());
+        // A press and a release handled in the same frame (a fast click) leave the button up with
+        // nothing pressed or released; only the raw X events still show it.
+        clicks?.Drain();
+        bool rawClick = clicks is not null && clicks.Presses > 0 && clicks.Releases > 0 && Rl.Raylib.IsCursorOnScreen();
+        into.PointerClickedWithinFrame = !down && !wasDown && !pressed && !released && rawClick;
         wasDown = down;
         PollTouches(into);
     }
-
-    // raylib's gesture system sees a tap even when the button state collapsed within one event poll.
-    private static bool TapSeen() => Rl.Raylib.IsGestureDetected(Rl.Gesture.Tap);
 
     private void PollTouches(RawInput into)
     {
@@ -55,6 +56,8 @@ public sealed class RaylibInput : IInputSource
         Array.Copy(positions, lastPositions, count);
         lastCount = count;
     }
+
+    public void Dispose() => clicks?.Dispose();
 
     private static int IndexOf(int[] array, int count, int id)
     {

@@ -174,6 +174,7 @@ public sealed partial class WindowHost : IDisposable
     {
         if (!open) return;
         Renderer.Dispose();
+        Input.Dispose();
         audio?.Dispose();
         Rl.Raylib.CloseWindow();
         open = false;
