@@ -1,0 +1,56 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>Creates the value popups and the error marks from their templates, loaded once per scene.</summary>
+public static class MovementObjectController
+{
+    public const string PopupTextPath = "Prefabs/AutoPrefabs/PopupValueText";
+    public const string ErrorRunningPath = "Prefabs/AutoPrefabs/PopupError";
+
+    /// <summary>Template of the value popup.</summary>
+    public static GameObject? popupText;
+    /// <summary>Template of the error mark.</summary>
+    public static GameObject? errorRunning;
+    /// <summary>The scene object named "Canvas".</summary>
+    public static GameObject? canvas;
+
+    /// <summary>Loads the templates unless already held for this world, and finds the canvas.</summary>
+    public static void Initialize(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!Holds(popupText, world)) popupText = world.Templates.TryLoad(PopupTextPath);
+        if (!Holds(errorRunning, world)) errorRunning = world.Templates.TryLoad(ErrorRunningPath);
+        canvas = world.Find("Canvas");
+    }
+
+    // A template from another world (an earlier run) cannot be copied into this one.
+    internal static bool Holds(GameObject? template, World world) => template != null && ReferenceEquals(template.World, world);
+
+    /// <summary>A value popup with pText, made at pFrom (a scene position) under pParentObj, flying to pTo (a layout position).</summary>
+    public static GameObject? CreateFloatingText(string pText, GameObject pParentObj, Vector3 pFrom, Vector3 pTo)
+    {
+        ArgumentNullException.ThrowIfNull(pParentObj);
+        var world = pParentObj.World;
+        if (!Holds(popupText, world)) Initialize(world);
+        if (popupText == null) return null;
+        var popup = world.Instantiate(popupText, pFrom, pParentObj);
+        popup.GetComponent<FloatingObject>()?.SetText(pText, new Vector2(pTo.X, pTo.Y));
+        return popup;
+    }
+
+    /// <summary>An error mark under pParentObj running from pFrom past the character at pBoy to pTo (layout positions).</summary>
+    public static GameObject? CreateErrorRunningObject(Vector2 pFrom, Vector2 pTo, GameObject pParentObj, Vector2 pBoy)
+    {
+        ArgumentNullException.ThrowIfNull(pParentObj);
+        var world = pParentObj.World;
+        if (!Holds(errorRunning, world)) Initialize(world);
+        if (errorRunning == null) return null;
+        var mark = world.Instantiate(errorRunning);
+        mark.SetParent(pParentObj, false);
+        mark.transform.anchoredPosition = pFrom;
+        mark.GetComponent<FloatingErrorObject>()?.InstantiateObject(pTo, pBoy);
+        return mark;
+    }
+}

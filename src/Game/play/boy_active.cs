@@ -1,0 +1,69 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// Walks the character to and fro along the bottom of the play screen while play allows it: left
+/// to 150 units short of its start, then right to just past the screen's right edge, and back.
+/// </summary>
+public sealed class boy_active : Component
+{
+    /// <summary>Position read in the last frame.</summary>
+    public Vector3 pos;
+    /// <summary>Start position moved 150 units left; its x is the left turning bound.</summary>
+    public Vector3 initpos;
+    /// <summary>Screen point of the start position (kept, not used).</summary>
+    public Vector3 tmpPos;
+    /// <summary>While set the character stands still.</summary>
+    public bool blockBoy;
+    /// <summary>Walking speed in units per second.</summary>
+    public float speed = 100f;
+    /// <summary>Right turning bound: the screen width + 50.</summary>
+    public float variance;
+    /// <summary>The start rotation; its y component is rewritten to turn round (−1 faces right, 0 left).</summary>
+    public Quaternion quaternion = Quaternion.Identity;
+    private Vector3 startAngles;
+
+    /// <summary>Stops (true) or frees (false) the character.</summary>
+    public bool BlockBoy
+    {
+        set => blockBoy = value;
+    }
+
+    protected override void Start()
+    {
+        startAngles = transform.localEulerAngles;
+        quaternion = Quaternion.CreateFromYawPitchRoll(0, 0, startAngles.Z * MathF.PI / 180f);
+        var start = transform.position;
+        initpos = start with { X = start.X - 150f };
+        var screen = World.Canvas.CanvasToWindow(new Vector2(start.X, start.Y));
+        tmpPos = new Vector3(screen, start.Z);
+        speed = 100f;
+        blockBoy = false;
+        variance = World.Canvas.ReferenceWidth + 50f;
+    }
+
+    protected override void Update()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || !manager.wsStatus || blockBoy) return;
+        pos = transform.position;
+        if (pos.X >= variance)
+        {
+            quaternion.Y = 0;
+            ApplyFacing();
+        }
+        else if (pos.X <= initpos.X)
+        {
+            quaternion.Y = -1;
+            ApplyFacing();
+        }
+        var left = -transform.right;
+        transform.Translate(left * speed * Time.DeltaTime);
+    }
+
+    // The sprite is flat, so a turned rotation is drawn as a horizontal mirror of the start pose.
+    private void ApplyFacing()
+        => transform.localEulerAngles = startAngles with { Y = quaternion.Y != 0 ? 180f : 0f };
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The floating message ("Level up!", "Level down"): a big title that pops, drifts up and fades.</summary>
+public static class FloatingTextTemplate
+{
+    /// <summary>The template's resource path.</summary>
+    public const string Path = MovementTextController.PopupTextPath;
+
+    /// <summary>Seconds the message lives: its controller's clip.</summary>
+    public const float Lifetime = 1.6f;
+
+    /// <summary>Builds the message; the world calls it once, on first use of the path.</summary>
+    public static GameObject Build(World world)
+    {
+        var content = EffectArt.Content(world);
+        var root = Ui.Rect(world, "FloatingText", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 220));
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = EffectClips.Single("float", Clip());
+
+        // The label moves inside the message, so the clip never overrides where the message was put.
+        var label = Ui.Label(world, "Text", root, "", 120, Palette.Coral);
+        label.bold = true;
+        label.font = EffectArt.Font(content);
+        label.shadowColor = Palette.Shadow;
+
+        var message = root.AddComponent<FloatingText>();
+        message.animator = animator;
+        message.damageText = label;
+        return root;
+    }
+
+    private static AnimationClip Clip()
+    {
+        var clip = new AnimationClip("floating_text");
+        EffectClips.Rect(clip, "Text", "m_AnchoredPosition.y", (0f, -20f), (Lifetime, 170f));
+        EffectClips.Scale(clip, "Text", (0f, 0.3f), (0.2f, 1.15f), (0.35f, 1f), (Lifetime, 1.05f));
+        EffectClips.Alpha(clip, "Text", (0f, 0f), (0.12f, 1f), (1.1f, 1f), (Lifetime, 0f));
+        return clip;
+    }
+}

@@ -1,0 +1,80 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Hosting;
+using Durevo.Game;
+
+namespace Durevo.Game.Tests.Effects;
+
+public sealed class GenericEffectTests
+{
+    [Fact]
+    public void TimedRemovalsCountFromTheFirstFrame()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var (timed, coin, leaf) = w.Build(() =>
+        {
+            var a = w.CreateObject("Timed");
+            a.AddComponent<DestroyByTime>().lifetime = 0.5f;
+            var b = w.CreateObject("Coin");
+            b.AddComponent<coinplusmanager>();
+            var c = w.Instantiate(EffectsSceneParts.BuildLeafTemplate(w, EffectScene.Content));
+            return (a, b, c);
+        });
+
+        host.RunFor(0.5);
+        Assert.False(timed == null);
+        host.Frame();
+        Assert.True(timed == null);
+        host.RunFor(0.28);
+        Assert.False(coin == null);
+        host.Frame();
+        Assert.True(coin == null);
+        Assert.Equal(EffectsSceneParts.LeafBurstSeconds, leaf.GetComponent<LeafObjectController>()!.anim_time, 3);
+        host.RunFor(0.1);
+        Assert.True(leaf == null);
+    }
+
+    [Fact]
+    public void RotatorTurnsClockwiseByShrinkingTheAngle()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var (cw, ccw) = w.Build(() =>
+        {
+            var a = w.CreateObject("A").AddComponent<ObjectRotator>();
+            a.rotateSpeed = 90;
+            a.clockWiseRotation = true;
+            var b = w.CreateObject("B").AddComponent<ObjectRotator>();
+            b.rotateSpeed = 90;
+            return (a, b);
+        });
+        host.RunFor(1);
+
+        Assert.Equal(-90, cw.rootZ, 2);
+        Assert.Equal(-90, cw.transform.localEulerAngles.Z, 2);
+        Assert.Equal(90, ccw.rootZ, 2);
+    }
+
+    [Fact]
+    public void LevelUpSparklesBurstAndEmitOnlyWhileShown()
+    {
+        var s = new EffectScene();
+        var player = s.World.Build(() => EffectsSceneParts.BuildLevelUpParticles(s.World, s.Center, EffectScene.Content));
+        var sparkles = player.particlesLevelup!;
+        s.Host.Frame();
+        player.ShowParticles(10);
+        Assert.Equal(0, sparkles.particleCount);
+
+        player.StartContinuousEmission();
+        player.ShowParticles(10);
+        Assert.Equal(10, sparkles.particleCount);
+        s.Host.RunFor(0.5);
+        var colours = sparkles.gameObject.GetComponentsInChildren<Durevo.Engine.Drawing.ParticleSystem>()
+            .Where(p => p.particleCount > 0).Select(p => p.startColor).Distinct().Count();
+        Assert.True(colours >= 3);
+
+        player.StopEmission();
+        Assert.False(sparkles.gameObject.activeSelf);
+        Assert.Equal(0, sparkles.particleCount);
+    }
+}
