@@ -93,6 +93,9 @@ public sealed partial class World
                 case EngineObject eo:
                     if (map.TryGetValue(eo, out var mapped)) f.SetValue(c, mapped);
                     break;
+                case Delegate d:
+                    f.SetValue(c, Rebind(d, map));
+                    break;
                 case Array array:
                     f.SetValue(c, CopyArray(array, map));
                     break;
@@ -107,16 +110,38 @@ public sealed partial class World
     {
         var copy = (Array)array.Clone();
         for (int i = 0; i < copy.Length; i++)
-            if (copy.GetValue(i) is EngineObject eo && map.TryGetValue(eo, out var m)) copy.SetValue(m, i);
+            copy.SetValue(MapItem(copy.GetValue(i), map), i);
         return copy;
     }
 
     private static IList CopyList(IList list, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (var item in list)
-            copy.Add(item is EngineObject eo && map.TryGetValue(eo, out var m) ? m : item);
+        foreach (var item in list) copy.Add(MapItem(item, map));
         return copy;
+    }
+
+    private static object? MapItem(object? item, Dictionary<EngineObject, EngineObject> map) => item switch
+    {
+        EngineObject eo when map.TryGetValue(eo, out var m) => m,
+        Delegate d => Rebind(d, map),
+        _ => item,
+    };
+
+    // A handler bound to a method of an object inside the copy calls the copy's object instead.
+    private static Delegate Rebind(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        var parts = d.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is EngineObject eo && map.TryGetValue(eo, out var mapped))
+            {
+                parts[i] = parts[i].Method.CreateDelegate(d.GetType(), mapped);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(parts)! : d;
     }
 
     // Fields of the component's own types; the engine's bookkeeping in Component is reset, not copied.
