@@ -1,21 +1,163 @@
+using System.Collections;
+using System.Globalization;
+using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
 /// <summary>
-/// The simple-mode round controller. Its concerns live in partial files: board set-up and layout
-/// (here), the puzzle generator, the word request, the word check, the round flow, results and hints.
+/// The simple-mode round controller. Its concerns live in partial files: scene set-up and board
+/// construction (here), the puzzle generator, the word request, the word check, the round flow,
+/// the results and the hints.
 /// </summary>
 public sealed partial class WordSearch : Component
 {
+    // Scene references.
+    public GameObject board = null!;
+    public GameObject characterCell = null!;
+    public GameObject boardList = null!;
+    public GameObject objectboardHeader = null!;
+    public GameObject objectWordList = null!;
+    public GameObject wordTarget = null!;
+    public GameObject? errorBoard;
+    public GameObject? heartBoard;
+    public GameObject? gradeBoard;
+    public GameObject? levelBoard;
+    public GameObject? levelController;
+    public bool center;
+
+    // State kept by the board set-up.
+    public GameObject? canvas;
+    public GridLayoutGroup grid = null!;
+    public RectTransform rect = null!;
+    public float width;
+    public Sprite? spriteCell;
+    public Animator? animatorBoard;
+    public float resetTime = 1.0f;
+    public int loadingPercent;
+
     /// <summary>The registered simple-mode controller; a destroyed one compares equal to null.</summary>
     public static WordSearch? Instance { get; set; }
+
+    /// <summary>Stores the cells' background and starts the scene set-up.</summary>
+    public Sprite? SpriteCell
+    {
+        set
+        {
+            spriteCell = value;
+            InitialSceneData();
+        }
+    }
 
     protected override void Awake()
     {
         // The newest controller wins; the older one's object goes at once.
-        if (Instance is not null && Instance != null && !ReferenceEquals(Instance, this))
-            World.DestroyImmediate(Instance.gameObject);
+        if (Instance != null && !ReferenceEquals(Instance, this)) World.DestroyImmediate(Instance!.gameObject);
         Instance = this;
+    }
+
+    /// <summary>Scene set-up: canvas, board animation length, square board, effects, welcome dialog.</summary>
+    public void InitialSceneData()
+    {
+        canvas = World.Find("Canvas");
+        animatorBoard = board.GetComponent<Animator>();
+        resetTime = GameUtilities.GetAnimationTime(animatorBoard, "board_open");
+        GameBoard_GridConfiguation();
+        OnSceneDataReady();
+    }
+
+    /// <summary>The rest of the set-up: effects, restart count and the welcome dialog.</summary>
+    partial void OnSceneDataReady();
+
+    /// <summary>Makes the board square, of side min(width, height), keeping its anchors.</summary>
+    public void GameBoard_GridConfiguation()
+    {
+        grid = board.GetComponent<GridLayoutGroup>()!;
+        rect = board.transform;
+        var size = rect.size;
+        if (size.X > size.Y) rect.SetSizeWithCurrentAnchors(Axis.Horizontal, size.Y);
+        else rect.SetSizeWithCurrentAnchors(Axis.Vertical, size.X);
+    }
+
+    /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
+    partial void SizeGridCells()
+    {
+        var size = board.transform.size;
+        float side = MathF.Min(size.X, size.Y);
+        int n = gameSize;
+        float sx = grid.spacing.X;
+        float sy = grid.spacing.Y;
+        int l = grid.padding.left;
+        int r = grid.padding.right;
+        float cell = side / n - sx * (n - 1) / n - (float)(l + r) / n;
+        width = cell;
+        grid.cellSize = new System.Numerics.Vector2(cell, cell);
+        // Counts n vertical spacings, not n - 1, as the board has always done.
+        grid.padding.top = center ? 0 : (int)(size.Y * 0.5f - (cell + sy) * n * 0.5f);
+    }
+
+    /// <summary>Builds the n×n cell objects, one every 0.02 s, filling free cells with random letters.</summary>
+    public IEnumerator LoadGrid()
+    {
+        ResetGrid();
+        animatorBoard?.SetTrigger("open");
+        int i = 0;
+        int count = gameSize * gameSize;
+        var wait = new WaitForSeconds(0.02f);
+        while (i < count)
+        {
+            var cellObject = World.Instantiate(characterCell, board);
+            cellObject.GetComponent<CellController>()!.SpriteBG = spriteCell;
+            var cell = characters[i];
+            cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
+            cellObject.name = i.ToString(CultureInfo.InvariantCulture);
+            if (cell.character == "") cell.character = alphabet[Random.Range(0, 26)];
+            if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
+            loadingPercent = Math.Min(loadingPercent + i, 98);
+            LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
+            yield return wait;
+            i++;
+        }
+    }
+
+    /// <summary>Builds one label per target word, one every 0.2 s, in the order of the records.</summary>
+    public IEnumerator CreateWordTarget()
+    {
+        boardList.GetComponent<Animator>()?.SetTrigger("open");
+        if (objectWordList.childCount > 0) ResetWordLabels();
+        int x = 0;
+        var wait = new WaitForSeconds(0.2f);
+        while (allWordData is not null && x < allWordData.Count)
+        {
+            var label = World.Instantiate(wordTarget, objectboardHeader.transform.position, objectWordList);
+            label.GetComponent<WordController>()!.SetWordText = allWordData[x].word._WordText;
+            yield return wait;
+            x++;
+        }
+    }
+
+    /// <summary>Removes every cell object (at the end of the frame).</summary>
+    public void ResetGrid()
+    {
+        foreach (var child in board.Children) World.Destroy(child);
+    }
+
+    /// <summary>Removes every word label (at the end of the frame).</summary>
+    public void ResetWordLabels()
+    {
+        foreach (var child in objectWordList.Children) World.Destroy(child);
+    }
+
+    /// <summary>Shows or hides the round's panels.</summary>
+    public void ActivateGameObjects(bool flag)
+    {
+        boardList.SetActive(flag);
+        errorBoard?.SetActive(flag);
+        heartBoard?.SetActive(flag);
+        gradeBoard?.SetActive(flag);
+        levelBoard?.SetActive(flag);
+        levelController?.SetActive(flag);
     }
 }
