@@ -11,6 +11,7 @@ public static class Program
         {
             case "generator": return GeneratorBench.Run(rest);
             case "service": return ServiceBench.Run(rest);
+            case "frame": return FrameBench.Run(rest);
             default:
                 Console.Error.WriteLine("usage: bench generator|frame|service [options]");
                 return 2;
