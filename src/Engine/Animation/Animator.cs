@@ -132,8 +132,10 @@ public sealed class Animator : Component
     // Transitions from any state come first; a flag never re-enters the state it leads to.
     private static AnimatorState? TakeTransition(Runtime rt, AnimatorState state)
     {
-        foreach (var t in rt.boundTo!.AnyTransitions)
-            if (Holds(rt, t, state)) return Take(rt, t);
+        // Indexed loops: an interface enumerator would allocate every frame.
+        var any = rt.boundTo!.AnyTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (Holds(rt, any[i], state)) return Take(rt, any[i]);
         foreach (var t in state.transitions)
             if (Holds(rt, t, state)) return Take(rt, t);
         return null;

@@ -73,8 +73,9 @@ internal sealed class ClipPlayback
         int generation = Generation;
         float length = Clip.length;
         bool loop = Clip.wrapMode == WrapMode.Loop && length > 0;
-        foreach (var e in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             double at = Math.Min(e.time, length);
             if (!loop)
             {

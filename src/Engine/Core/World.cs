@@ -96,7 +96,8 @@ public sealed partial class World
         ForEachLive(static c => c.Update());
         Routines.Resume();
         ForEachLive(static c => c.LateUpdate());
-        ForEachLive(static c => c.Animate());
+        // Objects created during this frame animate already, so they never show one frame un-animated.
+        ForEachLive(static c => c.Animate(), includeUnstarted: true);
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame waits, deferred destroys, scene change, saving.</summary>
@@ -151,7 +152,7 @@ public sealed partial class World
         if (RethrowErrors) throw new InvalidOperationException(message, ex);
     }
 
-    private void ForEachLive(Action<Component> call)
+    private void ForEachLive(Action<Component> call, bool includeUnstarted = false)
     {
         int n = live.Count;
         if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
@@ -160,7 +161,7 @@ public sealed partial class World
         {
             var c = frameBuffer[i];
             frameBuffer[i] = null!;
-            if (!c.enabledState || !c.IsAlive || !c.started) continue;
+            if (!c.enabledState || !c.IsAlive || (!c.started && !includeUnstarted)) continue;
             Invoke(c, call);
         }
     }

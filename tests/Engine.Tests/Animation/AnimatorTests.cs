@@ -70,6 +70,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_created_during_a_frame_animates_in_that_frame()
+    {
+        var host = new HeadlessHost();
+        var spawner = host.World.CreateObject("Spawner").AddComponent<Support.Recorder>();
+        Animator? made = null;
+        host.Frame();
+        spawner.onUpdate = s =>
+        {
+            if (made is not null) return;
+            made = s.World.CreateObject("Dialog").AddComponent<Animator>();
+            made.runtimeAnimatorController = Dialog();
+            made.SetTrigger("open");
+        };
+
+        host.Frame();
+
+        Assert.Equal("opening", made!.currentStateName);
+        Assert.Equal(0, made.transform.localScale.X);
+    }
+
+    [Fact]
     public void A_trigger_no_transition_uses_stays_set_until_one_does_or_it_is_reset()
     {
         var (host, animator) = Setup(Dialog());
