@@ -10,6 +10,7 @@ public static class GameTemplates
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Templates.Register(NetworkDialogTemplate.Path, NetworkDialogTemplate.Build);
+        world.Templates.Register(RewardDialogTemplate.Path, RewardDialogTemplate.Build);
         world.Templates.Register(PopupValueTextTemplate.Path, PopupValueTextTemplate.Build);
         world.Templates.Register(PopupErrorTemplate.Path, PopupErrorTemplate.Build);
         world.Templates.Register(FloatingTextTemplate.Path, FloatingTextTemplate.Build);

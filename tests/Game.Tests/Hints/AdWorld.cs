@@ -1,12 +1,13 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
+using Durevo.Engine.Layout;
 using Durevo.Game;
 
 namespace Durevo.Game.Tests.Hints;
 
 /// <summary>
-/// A headless game with the ad controller in a "Boot" scene and two stand-in play controllers (text
-/// and picture mode) in a "Play" scene, over the local advertising layer.
+/// A headless game with the ad controller in a "Boot" scene and, in a "Play" scene, a canvas, a game
+/// manager and two stand-in play controllers (text and picture mode), over the local advertising layer.
 /// </summary>
 internal sealed class AdWorld
 {
@@ -26,6 +27,8 @@ internal sealed class AdWorld
         });
         World.Scenes.Register(Play, w =>
         {
+            w.CreateObject("Canvas").AddComponent<Canvas>();
+            w.CreateObject("GameManager").AddComponent<GameManager>();
             w.CreateObject("TextRound").AddComponent<FakeRound>().playMode = 0;
             w.CreateObject("PictureRound").AddComponent<FakeRound>().playMode = 1;
         });

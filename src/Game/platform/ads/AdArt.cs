@@ -15,33 +15,31 @@ internal static class AdArt
     private static readonly Color Badge = Color.FromHex("#F2C94C");
     private static readonly Color ButtonFace = Color.FromHex("#F2994A");
 
-    /// <summary>The card picture from the drawn content, or null (a plain colour stands in).</summary>
-    public static Sprite? Card(World world)
-    {
-        _ = world;
-        return null;
-    }
+    /// <summary>The advert card from the drawn content, or null (a plain colour stands in).</summary>
+    public static Sprite? Card(World world) => Content(world, "ad_panel");
 
-    public static GameObject BuildBanner(World world, GameObject root, Sprite? card)
+    public static GameObject BuildBanner(World world, GameObject root)
     {
-        var strip = world.CreateObject("Banner", root);
-        var t = strip.transform;
+        var strip = Content(world, "banner_bg");
+        var ink = strip is null ? Ink : Color.White;
+        var banner = world.CreateObject("Banner", root);
+        var t = banner.transform;
         t.anchorMin = Vector2.Zero;
         t.anchorMax = new Vector2(1f, 0f);
         t.pivot = new Vector2(0.5f, 0f);
         t.anchoredPosition = Vector2.Zero;
         t.sizeDelta = new Vector2(0f, AdSize.AdaptiveHeight);
         // The strip takes taps, as a real banner does, so nothing under it reacts.
-        Ui.AddImage(strip, card, card is null ? Paper : Color.White, raycast: true);
+        Ui.AddImage(banner, strip, strip is null ? Paper : Color.White, raycast: true);
 
-        var badge = Ui.Rect(world, "Badge", strip, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 56));
+        var badge = Ui.Rect(world, "Badge", banner, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 56));
         Ui.AddImage(badge, null, Badge);
         Ui.Label(world, "Label", badge, "Ad", 34, Ink).bold = true;
 
-        var text = Ui.Rect(world, "Message", strip, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(820, 110));
-        Ui.AddText(text, AdOverlay.AdvertText, 52, Ink);
-        strip.SetActive(false);
-        return strip;
+        var text = Ui.Rect(world, "Message", banner, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(820, 110));
+        Ui.AddText(text, AdOverlay.AdvertText, 52, ink);
+        banner.SetActive(false);
+        return banner;
     }
 
     public static (GameObject Screen, TextLabel Caption, TextLabel Countdown, Button Close) BuildFullScreen(World world, GameObject root, Sprite? card)
@@ -53,8 +51,9 @@ internal static class AdArt
         var panel = Ui.Rect(world, "Card", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1200));
         Ui.AddImage(panel, card, card is null ? Paper : Color.White);
 
-        var captionObject = Ui.Rect(world, "Caption", panel, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(800, 120));
-        var caption = Ui.AddText(captionObject, "Advert", 64, Ink);
+        // The card's coloured header band carries the caption in white.
+        var captionObject = Ui.Rect(world, "Caption", panel, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 110));
+        var caption = Ui.AddText(captionObject, "Advert", 64, card is null ? Ink : Color.White);
         caption.bold = true;
 
         var message = Ui.Rect(world, "Message", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(780, 400));
@@ -73,4 +72,7 @@ internal static class AdArt
         screen.SetActive(false);
         return (screen, caption, countdown, close);
     }
+
+    // Plain colours stand in when the drawn content is not registered (tests, tools).
+    private static Sprite? Content(World world, string name) => world.Services.Get<GameContent>()?.Ui.GetSprite(name);
 }

@@ -132,9 +132,8 @@ public sealed class AdOverlay : Component
         world.DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = root.AddComponent<AdOverlay>();
-        var card = AdArt.Card(world);
-        overlay.bannerStrip = AdArt.BuildBanner(world, root, card);
-        (overlay.fullScreen, overlay.captionLabel, overlay.countdownLabel, overlay.closeButton) = AdArt.BuildFullScreen(world, root, card);
+        overlay.bannerStrip = AdArt.BuildBanner(world, root);
+        (overlay.fullScreen, overlay.captionLabel, overlay.countdownLabel, overlay.closeButton) = AdArt.BuildFullScreen(world, root, AdArt.Card(world));
         return overlay;
     });
 }
