@@ -204,7 +204,7 @@ public sealed partial class WordSearch
         int enabled = 0;
         for (int i = 0; i < 8 && i < enabledDirections.Length && i < possibleDirections.Length; i++)
             if (enabledDirections[i]) enabledOffsets[enabled++] = possibleDirections[i];
-        int offsets = HalfDraw(enabledOffsets, enabled, triedOffsets);
+        int offsets = HalfDraw(Random, enabledOffsets, enabled, triedOffsets);
 
         int anchorCell = 0, anchorLetter = 0;
         if (!randomPosition)
@@ -348,9 +348,8 @@ public sealed partial class WordSearch
 
     // GameUtilities.ShuffledDirections done in place: the same draws in the same order, without a
     // list per try.
-    private int HalfDraw(int[] source, int count, int[] result)
+    internal static int HalfDraw(EngineRandom random, int[] source, int count, int[] result)
     {
-        EngineRandom random = Random;
         int taken = 0;
         for (int draws = 0; draws < count; draws++)
         {

@@ -1,0 +1,198 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Game;
+using static Durevo.Game.Tests.Foundation.GeneratorBoard;
+
+namespace Durevo.Game.Tests.Foundation;
+
+public sealed class GeneratorPlacementTests
+{
+    // n = 5: direction, cell, previous cell, letter index, what the cell holds, whether the letter fits.
+    [Theory]
+    [InlineData(1, -1, -2, 1, "", false)]
+    [InlineData(1, 25, 24, 1, "", false)]
+    [InlineData(5, 25, 20, 1, "", false)]
+    [InlineData(1, 8, 7, 1, "", true)]
+    [InlineData(1, 8, 7, 1, "A", true)]
+    [InlineData(1, 8, 7, 1, "a", false)]
+    [InlineData(1, 8, 7, 1, "B", false)]
+    [InlineData(1, 5, 4, 1, "", false)]
+    [InlineData(1, 5, 4, 0, "", true)]
+    [InlineData(-1, 4, 5, 1, "", false)]
+    [InlineData(-1, 3, 4, 1, "", true)]
+    [InlineData(6, 10, 4, 1, "", false)]
+    [InlineData(6, 9, 3, 1, "", true)]
+    [InlineData(-4, 5, 9, 1, "", false)]
+    [InlineData(-4, 4, 8, 1, "", true)]
+    [InlineData(4, 9, 5, 1, "", false)]
+    [InlineData(4, 10, 6, 1, "", true)]
+    [InlineData(-6, 4, 10, 1, "", false)]
+    [InlineData(-6, 6, 12, 1, "", true)]
+    [InlineData(-5, 0, 5, 1, "", true)]
+    public void OneLetterFitsOnlyOnTheBoardWithoutWrapping(int direction, int cell, int previous, int indexInWord, string held, bool fits)
+    {
+        var b = new GeneratorBoard(5);
+        if (cell is >= 0 and < 25) b.Put(cell, held);
+
+        Assert.Equal(fits, b.Ws.AddAvailableCharacter("A", direction, cell, previous, 0, indexInWord));
+        if (cell is >= 0 and < 25) Assert.Equal(fits ? "A" : held, b.At(cell));
+        Assert.Equal(fits ? 1 : held.Length, b.Occupied);
+    }
+
+    [Fact]
+    public void RandomStartLaysTheWordForwardsAndRecordsItsEnds()
+    {
+        var b = new GeneratorBoard(5, 1, Right);
+        b.Candidates("CAT");
+
+        Assert.True(b.Ws.ValidateDirection("CAT", true, null, null, 7, 0, 0));
+
+        Assert.Equal("...../..CAT/...../...../.....", b.Picture());
+        Assert.Equal((7, 9), (b.Ws.allWordData![0].startPosition, b.Ws.allWordData[0].endPosition));
+    }
+
+    [Fact]
+    public void ARefusedLetterGivesTheCellsWrittenSoFarBackTheirLetters()
+    {
+        var b = new GeneratorBoard(5, 1, Right);
+        b.Candidates("CAT");
+        b.Put(9, "A");
+
+        Assert.False(b.Ws.ValidateDirection("CAT", true, null, null, 8, 0, 0));
+
+        Assert.Equal("...../....A/...../...../.....", b.Picture());
+        Assert.Equal(-1, b.Ws.allWordData![0].startPosition);
+    }
+
+    [Fact]
+    public void AfterARefusedDirectionTheNextOneIsTried()
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            // Two of right, down and left are tried; right wraps from 8, so the word lies down or left.
+            var b = new GeneratorBoard(5, seed, Right, Down, Left);
+            b.Candidates("CAT");
+
+            Assert.True(b.Ws.ValidateDirection("CAT", true, null, null, 8, 0, 0));
+
+            var record = b.Ws.allWordData![0];
+            Assert.Equal(8, record.startPosition);
+            Assert.Contains(record.endPosition, new[] { 18, 6 });
+            Assert.Equal("", b.At(10));
+            Assert.Equal(3, b.Occupied);
+        }
+    }
+
+    [Fact]
+    public void DiagonalFromTheLastColumnIsRefused()
+    {
+        var b = new GeneratorBoard(5, 1, DownRight);
+        b.Candidates("CAT");
+
+        Assert.False(b.Ws.ValidateDirection("CAT", true, null, null, 4, 0, 0));
+        Assert.Equal(0, b.Occupied);
+    }
+
+    [Fact]
+    public void AnchoredWordSharesTheMatchingCell()
+    {
+        var b = new GeneratorBoard(5, 1, Down);
+        b.Candidates("TAP");
+        b.Put(12, "A");
+
+        Assert.True(b.Ws.AddWordUsingCorrespondingCharacter("TAP", 0));
+
+        Assert.Equal("...../..T../..A../..P../.....", b.Picture());
+        Assert.Equal((7, 17), (b.Ws.allWordData![0].startPosition, b.Ws.allWordData[0].endPosition));
+    }
+
+    [Fact]
+    public void AnchorsAreTriedLetterByLetterThenCellByCell()
+    {
+        // The A in cell 7 and the O in cell 11 both fit "OAK" going down; anchors run letter by
+        // letter, so the O (letter 0) wins although its cell comes later.
+        var b = new GeneratorBoard(5, 1, Down);
+        b.Candidates("OAK");
+        b.Put(7, "A");
+        b.Put(11, "O");
+
+        Assert.True(b.Ws.AddWordUsingCorrespondingCharacter("OAK", 0));
+
+        Assert.Equal((11, 21), (b.Ws.allWordData![0].startPosition, b.Ws.allWordData[0].endPosition));
+    }
+
+    [Fact]
+    public void AnEmptyBoardOffersNoAnchor()
+    {
+        var b = new GeneratorBoard(5, 1, AllDirections);
+        b.Candidates("CAT");
+        Assert.False(b.Ws.AddWordUsingCorrespondingCharacter("CAT", 0));
+        Assert.False(b.Ws.ValidateDirection("", true, null, null, 7, 0, 0));
+        Assert.Equal(0, b.Occupied);
+    }
+
+    [Fact]
+    public void WithRightAndDownEachTryTestsOneOfThemAtRandom()
+    {
+        var b = new GeneratorBoard(5, 11, Right, Down);
+        b.Candidates("CAT");
+        int placed = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            b.Ws.ResetCharacterCells();
+            // From cell 3 right wraps and down fits, so a try succeeds exactly when it picked down.
+            if (!b.Ws.ValidateDirection("CAT", true, null, null, 3, 0, 0)) continue;
+            placed++;
+            Assert.Equal(13, b.Ws.allWordData![0].endPosition);
+        }
+        Assert.InRange(placed, 70, 130);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(99)]
+    public void DirectionsDrawSixCoinsInOrderAndAlwaysAllowRightAndDown(int seed)
+    {
+        var b = new GeneratorBoard(5, seed);
+        var reference = new EngineRandom(seed);
+
+        b.Ws.SetPossibleDirections();
+
+        bool[] expected = new bool[8];
+        for (int i = 0; i < 8; i++) expected[i] = i is Right or Down || reference.Range(0, 2) == 0;
+        Assert.Equal(expected, b.Ws.enabledDirections);
+        Assert.Equal(reference.Range(0, 1000), b.Host.World.Random.Range(0, 1000));
+    }
+
+    [Fact]
+    public void ClearingTheBoardMakesFreeCellsInIndexOrder()
+    {
+        var b = new GeneratorBoard(6);
+        b.Put(7, "Q");
+        b.Ws.ResetCharacterCells();
+
+        Assert.Equal(36, b.Ws.characters.Count);
+        for (int i = 0; i < 36; i++)
+            Assert.Equal((i % 6, i / 6, ""), (b.Ws.characters[i].x, b.Ws.characters[i].y, b.Ws.characters[i].character));
+    }
+
+    [Fact]
+    public void CellsThatBoardObjectsClaimedAreReplacedByFreshOnes()
+    {
+        var b = new GeneratorBoard(5);
+        CharacterCell claimed = b.Ws.characters[3];
+        claimed.label = b.Host.World.CreateObject("3").AddComponent<TextLabel>();
+        claimed.character = "K";
+
+        b.Ws.ResetCharacterCells();
+
+        Assert.DoesNotContain(claimed, b.Ws.characters);
+        Assert.All(b.Ws.characters, c => Assert.Null(c.label));
+        Assert.Equal("K", claimed.character);
+
+        b.Ws.gameSize = 7;
+        b.Ws.ResetCharacterCells();
+        Assert.Equal(49, b.Ws.characters.Count);
+    }
+}
