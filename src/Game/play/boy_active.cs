@@ -3,6 +3,8 @@ using Durevo.Engine.Core;
 
 namespace Durevo.Game;
 
+// The game's design names this component in lower case with an underscore.
+#pragma warning disable IDE1006
 /// <summary>
 /// Walks the character to and fro along the bottom of the play screen while play allows it: left
 /// to 150 units short of its start, then right to just past the screen's right edge, and back.
@@ -67,3 +69,4 @@ public sealed class boy_active : Component
     private void ApplyFacing()
         => transform.localEulerAngles = startAngles with { Y = quaternion.Y != 0 ? 180f : 0f };
 }
+#pragma warning restore IDE1006

@@ -4,7 +4,7 @@ using Durevo.Engine.Core;
 namespace Durevo.Game;
 
 // The game's design names this component in lower case.
-#pragma warning disable CS8981
+#pragma warning disable CS8981, IDE1006
 /// <summary>A coin sparkle that removes itself 0.8 s after it is first activated.</summary>
 public sealed class coinplusmanager : Component
 {
@@ -19,4 +19,4 @@ public sealed class coinplusmanager : Component
     /// <summary>Removes the coin.</summary>
     public void DetroyCoin() => Destroy(gameObject);
 }
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
