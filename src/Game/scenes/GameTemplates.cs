@@ -14,5 +14,7 @@ public static class GameTemplates
         world.Templates.Register(PopupValueTextTemplate.Path, PopupValueTextTemplate.Build);
         world.Templates.Register(PopupErrorTemplate.Path, PopupErrorTemplate.Build);
         world.Templates.Register(FloatingTextTemplate.Path, FloatingTextTemplate.Build);
+        world.Templates.Register(ScreenMessageTemplate.Path, ScreenMessageTemplate.Build);
+        world.Templates.Register(ResultDialogTemplate.Path, ResultDialogTemplate.Build);
     }
 }

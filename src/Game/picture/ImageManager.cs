@@ -1,0 +1,38 @@
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>The quiz picture store: one PNG file per picture in a folder of the persistent data folder.</summary>
+public sealed partial class ImageManager : Component
+{
+    /// <summary>
+    /// Deletes every file directly inside the folder <paramref name="pLocalPath"/> of the persistent
+    /// data folder; the folder and any subfolders stay, and a missing folder is no error.
+    /// </summary>
+    public void DeleteLocalImages(string pLocalPath)
+    {
+        string folder = Path.Combine(World.Device.PersistentDataPath, pLocalPath);
+        string[] files;
+        try
+        {
+            files = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Picture folder {folder} could not be read: {ex.Message}");
+            return;
+        }
+        foreach (string file in files)
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A file that cannot go now is overwritten by the next download of that picture.
+                Log.Warning($"Picture file {file} could not be deleted: {ex.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The word check of the simple mode: judging a drawn line, the grade and the misses.</summary>
+public sealed partial class WordSearch : IGradeEffectTarget
+{
+    /// <summary>Misses a round survives; the next one loses it.</summary>
+    public const int GAME_MAX_WRONG_TIMES = 2;
+
+    /// <summary>The player's total score, mirrored under "Grade"; never below 0.</summary>
+    public int grade;
+
+    /// <summary>Penalty of the next miss: 3 at first, then the length of the last found word (at least 2).</summary>
+    public int minusgrade = 3;
+
+    /// <summary>Misses in the current round.</summary>
+    public int wrongTimes;
+
+    /// <summary>Set once the round's result is shown; every line is then accepted unchecked.</summary>
+    public bool levelDone;
+
+    /// <summary>Set while a line is being judged; the line input ignores the pointer meanwhile.</summary>
+    public bool islock;
+
+    /// <summary>Shows <see cref="grade"/>; its object's animator takes "up" and "down".</summary>
+    public TextLabel? gradeLabel;
+
+    /// <summary>Template of the flying word (a <see cref="WordEffectController"/> with a text label).</summary>
+    public GameObject? wordEffectPrefab;
+
+    /// <summary>Template of the leaf burst shown where a found word lands.</summary>
+    public GameObject? leafObjectPrefab;
+
+    /// <summary>Screen-centre container of value popups and leaf bursts.</summary>
+    public GameObject? centerParentObject;
+
+    /// <summary>Where every error mark starts.</summary>
+    public GameObject? errorMain;
+
+    /// <summary>Holds the error marks.</summary>
+    public GameObject? errorParent;
+
+    /// <summary>Slot of the first error mark.</summary>
+    public GameObject? errorPos0;
+
+    /// <summary>Slot of the second error mark.</summary>
+    public GameObject? errorPos1;
+
+    /// <summary>Slot of the third error mark.</summary>
+    public GameObject? errorPos2;
+
+    /// <summary>The walking character, with its <see cref="boy_active"/> and animator.</summary>
+    public GameObject? aBoy;
+
+    /// <summary>The quiz picture panel; absent in the simple mode.</summary>
+    public GameObject? quizPic;
+
+    /// <summary>Colour of the last randomly coloured bar, written by the line input.</summary>
+    public Color lastColor;
+
+    // The round result runs once per round: lines accepted after the last find or after the third
+    // miss (the board stays open until the result effect sets levelDone) must not start a second
+    // result or store the played words again. Cleared by the round reset.
+    private bool roundResultStarted;
+
+    // True while the in-memory grade holds a change the store has not seen yet; SetGrade stores it
+    // before reloading, so overlapping updates (and a reset that stops one mid-way) lose nothing.
+    private bool gradeUnsaved;
+
+    /// <summary>
+    /// Judges a line from cell <paramref name="startPosition"/> to cell <paramref name="endPosition"/>;
+    /// true when it marks a target word (or once the round is done), so the line input keeps the bar.
+    /// A removal call (<paramref name="removeLine"/>) takes back a kept line and never scores.
+    /// </summary>
+    public bool DrewNewLine(int startPosition, int endPosition, bool removeLine, Vector2 position)
+    {
+        _ = position;
+        if (levelDone || roundResultStarted) return true;
+
+        islock = true;
+        bool matched = false;
+        foreach (var data in allWordData?.ToArray() ?? [])
+        {
+            if (startPosition == endPosition) continue;
+            bool startMatches = startPosition == data.startPosition || endPosition == data.startPosition;
+            bool endMatches = startPosition == data.endPosition || endPosition == data.endPosition;
+            if (!startMatches || !endMatches) continue;
+
+            if (removeLine)
+            {
+                data.found = false;
+                continue;
+            }
+            if (!data.found)
+            {
+                data.found = true;
+                data.wordPic = null;
+                StartRoutine(UpdateGrade(LetterCount(data.word), false));
+            }
+            var target = FindWordTargetObject(data.word);
+            if (target != null)
+            {
+                SaveFoundWords(data.word);
+                NewWordEffect(data, target);
+            }
+            matched = true;
+        }
+
+        var manager = GameManager.Instance;
+        if (manager != null) manager.wsStatus = false;
+        var boy = aBoy != null ? aBoy.GetComponent<boy_active>() : null;
+        var boyAnimator = aBoy != null ? aBoy.GetComponent<Animator>() : null;
+
+        if (matched)
+        {
+            Utilities.CorrectSound(World);
+            if (boy != null) boy.BlockBoy = true;
+            boyAnimator?.SetTrigger("win");
+            if (DoneCase())
+            {
+                roundResultStarted = true;
+                SaveWordRequest_NotInList();
+                StartRoutine(GameResultEffect(true));
+                if (manager != null) manager.wsRestartCount = 0;
+            }
+        }
+        else
+        {
+            Utilities.WrongSound(World);
+            wrongTimes++;
+            StartRoutine(UpdateGrade(minusgrade, true));
+            if (boy != null) boy.BlockBoy = true;
+            boyAnimator?.SetTrigger("fall");
+            if (wrongTimes > GAME_MAX_WRONG_TIMES)
+            {
+                roundResultStarted = true;
+                if (manager != null) manager.GameState = GameState.GameOver;
+                StartRoutine(GameResultEffect(false));
+            }
+        }
+
+        islock = false;
+        if (manager != null) manager.wsStatus = true;
+        return matched;
+    }
+
+    /// <summary>The word list label showing the word (compared in capitals), or null.</summary>
+    public GameObject? FindWordTargetObject(Word pWord)
+    {
+        if (objectWordList == null || pWord is null) return null;
+        string wanted = pWord._WordText.ToUpperInvariant();
+        foreach (var child in objectWordList.Children)
+        {
+            var label = child.GetComponent<TextLabel>();
+            if (label == null) continue;
+            if (string.Equals(label.text.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return child;
+        }
+        return null;
+    }
+
+    /// <summary>Appends a copy of the word to the round's found words.</summary>
+    public void SaveFoundWords(Word pWord)
+    {
+        wordUseds ??= new List<Word>();
+        wordUseds.Add(pWord.Copy());
+    }
+
+    /// <summary>Launches the flying word from the screen centre toward its label.</summary>
+    public void NewWordEffect(WordData data, GameObject pTarget)
+    {
+        if (wordEffectPrefab == null || centerParentObject == null) return;
+        var flying = World.Instantiate(wordEffectPrefab, centerParentObject.transform.position, objectWordList);
+        // NOTE: the flying word's text and target are set here once its component lands.
+        _ = flying;
+        _ = pTarget;
+        _ = TitleCase(data.word._WordText);
+    }
+
+    /// <summary>True when every target word is found (an empty round counts as done).</summary>
+    public bool DoneCase()
+    {
+        if (allWordData == null) return true;
+        foreach (var data in allWordData)
+            if (!data.found) return false;
+        return true;
+    }
+
+    /// <summary>Applies a grade change at once, stores it after 1 s and shows the stored grade 0.2 s later.</summary>
+    public IEnumerator UpdateGrade(int value, bool isMinus)
+    {
+        var animator = gradeLabel != null ? gradeLabel.GetComponent<Animator>() : null;
+        if (isMinus)
+        {
+            grade = Math.Max(grade - value, 0);
+            SetErrorBoard(wrongTimes, value);
+            animator?.SetTrigger("down");
+        }
+        else
+        {
+            grade += value;
+            minusgrade = Math.Max(value, 2);
+            animator?.SetTrigger("up");
+        }
+        gradeUnsaved = true;
+        yield return new WaitForSeconds(1f);
+        StoreGrade();
+        yield return new WaitForSeconds(0.2f);
+        SetGrade();
+    }
+
+    /// <summary>Loads the grade from "Grade" and shows it; a change not yet stored is stored first.</summary>
+    public void SetGrade()
+    {
+        // The in-memory grade already holds every change applied so far; reloading without storing
+        // it would undo an update made after another one stored.
+        if (gradeUnsaved) StoreGrade();
+        grade = World.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        if (gradeLabel != null) gradeLabel.text = grade.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The popup "+n" and a leaf burst where a flying word reached its label.</summary>
+    public void GradeEffect(int pGarde, Vector2 pFrom)
+    {
+        if (centerParentObject == null) return;
+        var c = centerParentObject.transform.position;
+        MovementObjectController.CreateFloatingText("+" + pGarde.ToString(CultureInfo.InvariantCulture),
+            centerParentObject, new Vector3(pFrom, 0), new Vector3(0, c.Y - 60, 0));
+        if (leafObjectPrefab != null) World.Instantiate(leafObjectPrefab, new Vector3(pFrom, 0), centerParentObject);
+    }
+
+    /// <summary>The error mark of a miss, running past the character into its slot, and the "-n" popup.</summary>
+    public void SetErrorBoard(int pErrorTimes, int pValue)
+    {
+        if (pErrorTimes > 0 && errorBoard != null && !errorBoard.activeSelf) errorBoard.SetActive(true);
+
+        var slot = pErrorTimes switch
+        {
+            2 => errorPos1,
+            3 => errorPos2,
+            _ => errorPos0,
+        };
+        if (errorMain != null && slot != null && errorParent != null)
+        {
+            var boyAt = aBoy != null ? aBoy.transform.anchoredPosition : Vector2.Zero;
+            MovementObjectController.CreateErrorRunningObject(errorMain.transform.anchoredPosition,
+                slot.transform.anchoredPosition, errorParent, boyAt);
+        }
+
+        if (centerParentObject == null) return;
+        var c = centerParentObject.transform.position;
+        MovementObjectController.CreateFloatingText("-" + pValue.ToString(CultureInfo.InvariantCulture),
+            centerParentObject, c, new Vector3(0, c.Y - 40, 0));
+    }
+
+    /// <summary>Removes every error mark.</summary>
+    public void ResetErrorList()
+    {
+        if (errorParent == null) return;
+        foreach (var child in errorParent.Children.ToArray()) World.Destroy(child);
+    }
+
+    private void StoreGrade()
+    {
+        World.Prefs.SetInt(GameManager.PRE_GAME_GRADE, grade);
+        gradeUnsaved = false;
+    }
+
+    private static int LetterCount(Word word) => word._WordText.Length;
+
+    // APPLE becomes Apple.
+    private static string TitleCase(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        return text[..1].ToUpperInvariant() + text[1..].ToLowerInvariant();
+    }
+}
