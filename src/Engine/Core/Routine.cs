@@ -11,6 +11,7 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new(2);
     internal YieldInstruction? wait;
+    internal double? waitEnd;
     internal Routine? waitingFor;
     internal bool waitFrame;
     internal int waitFrameStart;
@@ -45,7 +46,12 @@ public sealed class Routine
         if (IsDone || atEndOfFrame) return false;
         if (waitingFor is not null) return false;
         if (waitFrame) return world.Time.FrameCount > waitFrameStart;
-        if (wait is not null) return !wait.Waiting(world);
+        if (wait is not null)
+        {
+            if (world.Time.FrameCount <= waitFrameStart) return false;
+            if (waitEnd is double end) return (wait.OnRealClock ? world.Time.RealTime : world.Time.Now) + 1e-7 >= end;
+            return !wait.StillWaiting(world);
+        }
         return true;
     }
 
@@ -92,6 +98,8 @@ public sealed class Routine
                     return;
                 case YieldInstruction yi:
                     wait = yi;
+                    waitFrameStart = world.Time.FrameCount;
+                    waitEnd = yi.EndTime(world);
                     yi.BeginWait(world);
                     return;
                 case Routine other:

@@ -51,6 +51,29 @@ public class RoutineWaitTests
     }
 
     [Fact]
+    public void One_wait_object_shared_by_two_routines_times_each_of_them_from_its_own_start()
+    {
+        var (host, rec) = Hosts.WithRecorder();
+        var cached = new WaitForSeconds(0.1f);
+        var resumed = new List<string>();
+        rec.onUpdate = r =>
+        {
+            int frame = r.World.Time.FrameCount;
+            if (frame == 1) r.StartRoutine(Named("first"));
+            if (frame == 3) r.StartRoutine(Named("second"));
+        };
+        host.Frames(10);
+
+        IEnumerator Named(string name)
+        {
+            yield return cached;
+            resumed.Add($"{name}@{host.World.Time.FrameCount}");
+        }
+
+        Assert.Equal(["first@6", "second@8"], resumed);
+    }
+
+    [Fact]
     public void End_of_frame_waits_resume_after_late_update_and_before_deferred_destroys()
     {
         var (host, rec) = Hosts.WithRecorder();
