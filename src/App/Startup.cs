@@ -33,7 +33,15 @@ public static class Startup
         };
         using var host = new WindowHost(world, window);
         host.Renderer.DefaultFont = setup.DefaultFont;
-        host.Open();
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
         world.Scenes.LoadNow(scene);
         if (options.State is { } statePath)
         {

@@ -44,15 +44,15 @@ public sealed partial class WindowHost : IDisposable
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL?)");
+        if (!Rl.Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened: no display, or no OpenGL on it (set DISPLAY; install Mesa)");
         open = true;
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
         // Mirrored objects (flipX, a half turn about y) must not be culled as back faces.
         Rl.Rlgl.DisableBackfaceCulling();
         if (options.Icon is { } icon) SetIcon(icon);
-        int fps = world.Time.TargetFrameRate;
-        Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        ApplyFrameRate();
         world.Canvas.Resize(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
         world.InputSource = Input;
         if (options.Audio)
@@ -61,6 +61,17 @@ public sealed partial class WindowHost : IDisposable
             world.Audio = audio;
         }
         if (options.BenchFrames is int n) Stats = new FrameStats(n);
+    }
+
+    private int appliedFrameRate = int.MinValue;
+
+    // The game may change its target frame rate at any time; raylib is told when it does.
+    private void ApplyFrameRate()
+    {
+        int fps = world.Time.TargetFrameRate;
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
     private static unsafe void SetIcon(Drawing.Texture2D icon)
@@ -86,9 +97,10 @@ public sealed partial class WindowHost : IDisposable
         int? stopAt = options.BenchFrames ?? options.StopAfterFrames;
         if (options.ScreenshotPath is not null) stopAt ??= 1;
         long last = Stopwatch.GetTimestamp();
-        int targetFps = world.Time.TargetFrameRate;
         while (!Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
         {
+            ApplyFrameRate();
+            int targetFps = world.Time.TargetFrameRate;
             long now = Stopwatch.GetTimestamp();
             // The first frame counts as one frame at the target rate, not the time spent starting up.
             double dt = FramesPresented == 0 ? 1.0 / (targetFps > 0 ? targetFps : 60) : Stopwatch.GetElapsedTime(last, now).TotalSeconds;

@@ -40,6 +40,16 @@ public sealed class TextLayout
     public void Layout(IReadOnlyList<RichChar> text, IGlyphMetrics font, float fontSize, float width, float height,
         TextAnchor alignment, bool wrap, bool bestFit)
     {
+        glyphs.Clear();
+        if (fontSize <= 0 || text.Count == 0)
+        {
+            lines.Clear();
+            UsedSize = Math.Max(0, fontSize);
+            Width = Height = 0;
+            return;
+        }
+        // A rectangle without width has nothing to wrap to; such labels run on one line.
+        wrap &= width > 0;
         float size = Math.Max(1f, fontSize);
         float minSize = Math.Max(4f, fontSize * 0.2f);
         Break(text, font, size / fontSize, size, width, wrap);

@@ -35,6 +35,21 @@ public sealed class AppProcess : IDisposable
     public static AppProcess Start(VirtualScreen screen, int seed, params string[] args)
     {
         screen.Require();
+        return Launch(screen.Display, ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. args], null);
+    }
+
+    /// <summary>
+    /// Starts the App without a screen, for runs that end before the window opens; the settings file
+    /// and DUREVO_ variables are the caller's.
+    /// </summary>
+    public static AppProcess StartWithoutScreen(string[] args, IReadOnlyDictionary<string, string> environment, string? settingsJson)
+    {
+        var app = Launch(null, args, environment, settingsJson);
+        return app;
+    }
+
+    private static AppProcess Launch(string? display, string[] args, IReadOnlyDictionary<string, string>? environment, string? settingsJson = null)
+    {
         string dataDir = Path.Combine(Path.GetTempPath(), "durevo-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         string state = Path.Combine(dataDir, "state.json");
@@ -45,15 +60,22 @@ public sealed class AppProcess : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(AppPaths.AppDll());
-        foreach (var a in new[] { "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--state", state })
-            start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", dataDir, "--state", state }) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = screen.Display;
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Keep a developer's own settings file and DUREVO_ variables out of the run.
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config");
+        string configHome = Path.Combine(dataDir, "config");
+        start.Environment["XDG_CONFIG_HOME"] = configHome;
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.Ordinal)).ToArray())
             start.Environment.Remove(key);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
+        if (settingsJson is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(configHome, "durevo"));
+            File.WriteAllText(Path.Combine(configHome, "durevo", "settings.json"), settingsJson);
+        }
 
         var p = new Process { StartInfo = start };
         var app = new AppProcess(p, dataDir, state);
