@@ -157,8 +157,11 @@ public sealed class RectTransform : Component
             float z = value.Z;
             if (p is not null)
             {
-                Matrix3x2.Invert(p.WorldMatrix, out var inv);
-                local = Vector2.Transform(local, inv);
+                var parentMatrix = p.WorldMatrix;
+                // A parent shrunk to nothing has no inverse: place by its origin alone rather than write NaN.
+                local = Matrix3x2.Invert(parentMatrix, out var inv)
+                    ? Vector2.Transform(local, inv)
+                    : local - parentMatrix.Translation;
                 for (var q = p; q is not null; q = q.parent) z -= q.localZ;
             }
             localPosition = new Vector3(local, z);

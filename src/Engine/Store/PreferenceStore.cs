@@ -19,6 +19,7 @@ public sealed class PreferenceStore
     private readonly string? path;
     private readonly DiagnosticLog? log;
     private bool dirty;
+    private bool saveFailing;
 
     private PreferenceStore(string? path, DiagnosticLog? log)
     {
@@ -81,11 +82,14 @@ public sealed class PreferenceStore
         try
         {
             WriteAtomically(path, Serialize());
+            saveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Retried at the end of every frame; one line per run of failures, not one per frame.
             dirty = true;
-            Warn($"Preferences could not be saved to {path}: {ex.Message}");
+            if (!saveFailing) Warn($"Preferences could not be saved to {path}: {ex.Message}");
+            saveFailing = true;
         }
     }
 
@@ -148,7 +152,7 @@ public sealed class PreferenceStore
                 File.Move(path, aside, overwrite: true);
                 Warn($"Preferences in {path} are unreadable ({ex.Message}); moved aside to {aside}, starting from defaults");
             }
-            catch (IOException moveEx)
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
                 Warn($"Preferences in {path} are unreadable ({ex.Message}) and could not be moved aside: {moveEx.Message}");
             }

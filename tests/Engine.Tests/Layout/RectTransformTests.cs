@@ -91,6 +91,24 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Placing_an_object_under_a_parent_shrunk_to_nothing_keeps_its_numbers_finite()
+    {
+        // A board that opens by growing from scale 0 may receive children in its first frame.
+        var world = new HeadlessHost().World;
+        var parent = world.CreateObject("Board").transform;
+        parent.anchorMin = parent.anchorMax = Vector2.Zero;
+        parent.anchoredPosition = new(500, 1000);
+        parent.localScale = Vector3.Zero;
+        var child = world.CreateObject("Cell", parent.gameObject).transform;
+
+        child.position = new Vector3(530, 960, 0);
+
+        Assert.True(float.IsFinite(child.anchoredPosition.X) && float.IsFinite(child.anchoredPosition.Y));
+        parent.localScale = Vector3.One;
+        AssertNear(new Vector2(530, 960), child.position);
+    }
+
+    [Fact]
     public void Setting_a_size_with_the_current_anchors_keeps_the_anchors_and_corrects_the_size_delta()
     {
         var (world, panel) = Panel();

@@ -91,6 +91,25 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_is_retried_every_frame_but_reported_once()
+    {
+        var host = new HeadlessHost(prefs: PreferenceStore.Open(folder));
+        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be written
+        host.World.Prefs.SetInt("Level", 2);
+        host.Frames(5);
+
+        Assert.Equal(1, host.World.Log.Lines.Count(l => l.Contains("could not be saved", StringComparison.Ordinal)));
+        Directory.Delete(FilePath + ".tmp");
+        host.Frame();
+        Assert.Equal(2, PreferenceStore.Open(folder).GetInt("Level"));
+
+        Directory.CreateDirectory(FilePath + ".tmp");
+        host.World.Prefs.SetInt("Level", 3);
+        host.Frame();
+        Assert.Equal(2, host.World.Log.Lines.Count(l => l.Contains("could not be saved", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_world_writes_changed_preferences_at_the_end_of_the_frame()
     {
         var host = new HeadlessHost(prefs: PreferenceStore.Open(folder));
