@@ -10,10 +10,13 @@ public static class Program
         switch (which)
         {
             case "generator": return GeneratorBench.Run(rest);
+            case "proftmp": ProfileTmp.Run(); return 0;
+            case "proftmp2": ProfileTmp2.Run(); return 0;
             case "service": return ServiceBench.Run(rest);
             case "frame": return FrameBench.Run(rest);
+            case "content": return ContentBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench generator|frame|service [options]");
+                Console.Error.WriteLine("usage: bench generator|frame|service|content [options]");
                 return 2;
         }
     }

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Durevo.Engine.Imaging;
+using Durevo.Game;
+
+namespace Durevo.Bench;
+
+/// <summary>
+/// Start-up cost of the drawn and synthesised content, measured cold in this process:
+/// `content [pixelsPerUnit] [--save DIR]`. With --save, every atlas page and the character page
+/// are written as PNG files for a look.
+/// </summary>
+public static class ContentBench
+{
+    public static int Run(string[] args)
+    {
+        float scale = 0.5f;
+        string? saveDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--save" && i + 1 < args.Length) saveDir = args[++i];
+            else if (float.TryParse(args[i], System.Globalization.CultureInfo.InvariantCulture, out float s)) scale = s;
+        }
+
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var watch = Stopwatch.StartNew();
+        var content = GameContent.Create(scale);
+        double createMs = watch.Elapsed.TotalMilliseconds;
+        content.Loaded.GetAwaiter().GetResult();
+        double loadedMs = watch.Elapsed.TotalMilliseconds;
+
+        watch.Restart();
+        var warm = GameContent.Create(scale);
+        double warmMs = watch.Elapsed.TotalMilliseconds;
+        warm.Loaded.GetAwaiter().GetResult();
+        double warmLoadedMs = watch.Elapsed.TotalMilliseconds;
+
+        Console.WriteLine($"content startup_ms={createMs:F1} loaded_ms={loadedMs:F1} warm_startup_ms={warmMs:F1} warm_loaded_ms={warmLoadedMs:F1} " +
+            $"process_before_ms={sinceStart.TotalMilliseconds:F0} scale={scale} pages={content.Pages.Count} cores={Environment.ProcessorCount}");
+
+        if (saveDir is not null)
+        {
+            Directory.CreateDirectory(saveDir);
+            var pages = content.Pages.Append(content.Characters.GetSprite("char_idle0")!.texture).ToList();
+            for (int i = 0; i < pages.Count; i++)
+            {
+                string path = Path.Combine(saveDir, $"atlas_page_{i}.png");
+                File.WriteAllBytes(path, ImageCodec.EncodePng(pages[i]));
+                Console.WriteLine($"saved {path} {pages[i].Width}x{pages[i].Height}");
+            }
+            File.WriteAllBytes(Path.Combine(saveDir, "window_icon.png"), ImageCodec.EncodePng(content.WindowIcon));
+        }
+        return 0;
+    }
+}

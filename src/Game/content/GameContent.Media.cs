@@ -1,0 +1,49 @@
+using Durevo.Engine.Audio;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The parts of the content made in the background: character frames and audio.</summary>
+public sealed partial class GameContent
+{
+    /// <summary>Standing and breathing frames (a new list each time, facing right).</summary>
+    public List<Sprite> CharacterIdle => [.. Wait(characters).Idle];
+
+    /// <summary>Cheering frames: a happy hop with sparkles.</summary>
+    public List<Sprite> CharacterGift => [.. Wait(characters).Gift];
+
+    /// <summary>Walking frames, facing right.</summary>
+    public List<Sprite> CharacterWalk => [.. Wait(characters).Walk];
+
+    /// <summary>Stumbling and tumbling frames.</summary>
+    public List<Sprite> CharacterFall => [.. Wait(characters).Fall];
+
+    /// <summary>The atlas of the character frames, "char_idle0", "char_walk0" and so on.</summary>
+    public SpriteAtlas Characters => Wait(characters).Atlas.Atlas;
+
+    /// <summary>Looping background tracks (mono, 44100 Hz, seamless loops).</summary>
+    public IReadOnlyList<AudioClip> MusicTracks => Wait(music);
+
+    /// <summary>Button press: a soft pop.</summary>
+    public AudioClip Button => Wait(sounds).Button;
+
+    /// <summary>Score popup: a two-step chime.</summary>
+    public AudioClip Coin => Wait(sounds).Coin;
+
+    /// <summary>Round lost.</summary>
+    public AudioClip GameOver => Wait(sounds).GameOver;
+
+    /// <summary>Word found or hint letter shown.</summary>
+    public AudioClip Correct => Wait(sounds).Correct;
+
+    /// <summary>Round won, level up.</summary>
+    public AudioClip LevelComplete => Wait(sounds).LevelComplete;
+
+    /// <summary>A line that matches no word.</summary>
+    public AudioClip Wrong => Wait(sounds).Wrong;
+
+    /// <summary>A new best result.</summary>
+    public AudioClip NewBest => Wait(sounds).NewBest;
+
+    private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+}

@@ -1,0 +1,133 @@
+using Durevo.Engine.Audio;
+using Durevo.Engine.Drawing;
+using SkiaSharp;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// Everything the game draws and synthesises once per run: sprite atlases, fonts, SVG icons, the
+/// walking character's frames, the window icon, the effect sounds and the music. Sprites are
+/// rasterised at the window's scale, and each sprite's pixelsPerUnit is set so that its size in
+/// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The character frames
+/// and the sounds are made on background threads; reading them waits only if they are not ready.
+/// </summary>
+public sealed partial class GameContent
+{
+    private readonly Task<CharacterArt.Frames> characters;
+    private readonly Task<SoundSet> sounds;
+    private readonly Task<AudioClip[]> music;
+    private readonly IconCache icons;
+
+    private GameContent(float pixelsPerUnit, SvgPictures svg, Task<CharacterArt.Frames> characters, Task<SoundSet> sounds, Task<AudioClip[]> music,
+        PackedAtlas ui, PackedAtlas cells, PackedAtlas background, FontAsset font, FontAsset fontMedium, Texture2D windowIcon)
+    {
+        PixelsPerUnit = pixelsPerUnit;
+        this.characters = characters;
+        this.sounds = sounds;
+        this.music = music;
+        icons = new IconCache(pixelsPerUnit, svg);
+        Ui = ui.Atlas;
+        foreach (var name in background.Atlas.Names) Ui.Add(background.Atlas.GetSprite(name)!);
+        Cells = cells.Atlas;
+        Pages = [.. ui.Pages, .. cells.Pages, .. background.Pages];
+        Font = font;
+        FontMedium = fontMedium;
+        WindowIcon = windowIcon;
+        Loaded = Task.WhenAll(characters, sounds, music);
+    }
+
+    /// <summary>
+    /// Canvas units per sprite unit, as the canvas's reference pixels per unit (100): a sprite of
+    /// pixelsPerUnit 100 × scale shows one texture pixel per 1/scale canvas units.
+    /// </summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
+    /// <summary>A sprite's size in canvas units.</summary>
+    public static System.Numerics.Vector2 CanvasSize(Sprite sprite) => sprite.boundsSize * ReferencePixelsPerUnit;
+
+    /// <summary>Smallest and largest scale accepted; beyond them the art would be a blur or a waste.</summary>
+    public const float MinPixelsPerUnit = 0.1f, MaxPixelsPerUnit = 2f;
+
+    /// <summary>
+    /// Draws the atlases and starts the background work. <paramref name="pixelsPerUnit"/> is window
+    /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas).
+    /// </summary>
+    public static GameContent Create(float pixelsPerUnit)
+    {
+        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "The content scale must be a positive number");
+        float scale = Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
+
+        var bold = ContentResources.ReadAll("fonts/Quicksand-Bold.ttf");
+        var medium = ContentResources.ReadAll("fonts/Quicksand-Medium.ttf");
+        PackedAtlas ui, cells, background;
+        using (var data = SKData.CreateCopy(bold))
+        using (var typeface = SKTypeface.FromData(data))
+        {
+            var uiPacker = new AtlasPacker(scale);
+            UiArt.Register(uiPacker, typeface);
+            ui = uiPacker.Build("ui");
+        }
+        var cellPacker = new AtlasPacker(scale);
+        CellArt.Register(cellPacker);
+        cells = cellPacker.Build("cells");
+        var bgPacker = new AtlasPacker(scale);
+        bgPacker.Add(BackgroundArt.Job());
+        background = bgPacker.Build("background", 4096);
+        var windowIcon = WindowIconArt.Build();
+
+        // The slow work starts only now, on other threads: audio synthesis and the SVG poses. Run
+        // beside the drawing it would slow the drawing down (the SVG parser's first use alone loads
+        // and compiles about a fifth of a second of code), and nothing needs it before the first frame.
+        var sounds = Task.Run(SoundSet.Create);
+        var music = Task.Run(() =>
+        {
+            var tracks = new AudioClip[Music.Songs.Count];
+            Parallel.For(0, tracks.Length, i => tracks[i] = Music.Render(Music.Songs[i]));
+            return tracks;
+        });
+
+        var svg = new SvgPictures();
+        var characters = Task.Run(() => CharacterArt.Build(scale, svg));
+
+        return new GameContent(scale, svg, characters, sounds, music, ui, cells, background,
+            new FontAsset("Quicksand Bold", bold), new FontAsset("Quicksand Medium", medium), windowIcon);
+    }
+
+    /// <summary>Window pixels per canvas unit the sprites were drawn at.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>The play screen's sprites: buttons, panels, bars, hearts, stars, effects, backgrounds.</summary>
+    public SpriteAtlas Ui { get; }
+
+    /// <summary>Board cells: "cell", "cbg0"…"cbg4", "cbgh0"…"cbgh4" and the pictures "cell0"…"cell21".</summary>
+    public SpriteAtlas Cells { get; }
+
+    /// <summary>Every atlas page texture of <see cref="Ui"/> and <see cref="Cells"/>.</summary>
+    public IReadOnlyList<Texture2D> Pages { get; }
+
+    /// <summary>The sprite of that name from <see cref="Ui"/> or <see cref="Cells"/>, or null.</summary>
+    public Sprite? GetSprite(string name) => Ui.GetSprite(name) ?? Cells.GetSprite(name);
+
+    /// <summary>Quicksand Bold, for letters, titles and buttons.</summary>
+    public FontAsset Font { get; }
+
+    /// <summary>Quicksand Medium, for body text.</summary>
+    public FontAsset FontMedium { get; }
+
+    /// <summary>A 64×64 picture for the window's icon.</summary>
+    public Texture2D WindowIcon { get; }
+
+    /// <summary>Completes when the character frames, sounds and music are all made.</summary>
+    public Task Loaded { get; }
+
+    /// <summary>Names of the bundled SVG pictures that <see cref="Icon"/> draws.</summary>
+    public static IReadOnlyList<string> IconNames => ContentResources.IconNames;
+
+    /// <summary>
+    /// A bundled SVG picture ("red-heart", "light-bulb", …) as a square sprite
+    /// <paramref name="sizeUnits"/> canvas units wide, drawn on first request and kept.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">No bundled picture has that name.</exception>
+    public Sprite Icon(string svgName, float sizeUnits = 160) => icons.Get(svgName, sizeUnits);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Durevo.Engine.Audio;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// The background music: short, gentle loops of a mallet or plucked melody over pads and a soft
+/// bass. Every note is written into the loop with wrap-round, so the end flows into the start.
+/// </summary>
+internal static class Music
+{
+    /// <summary>
+    /// A song: tempo, and per bar of four beats a pad chord, two bass notes (beats 1 and 3) and a
+    /// melody of eight eighth-note slots ("_" holds, "." rests).
+    /// </summary>
+    internal sealed record Song(string Name, double Bpm, bool Mallet, string[] Chords, string[] Bass, string[] Melody);
+
+    public static readonly Song Meadow = new("music_meadow", 100, Mallet: true,
+        Chords: ["C4 E4 G4", "B3 D4 G4", "C4 E4 A4", "C4 F4 A4", "C4 E4 G4", "B3 D4 G4", "C4 F4 A4", "B3 D4 G4"],
+        Bass: ["C3 G2", "G2 D3", "A2 E3", "F2 C3", "C3 G2", "G2 D3", "F2 C3", "G2 B2"],
+        Melody:
+        [
+            "E5 _ G5 _ A5 G5 E5 _",
+            "D5 _ _ _ B4 _ D5 _",
+            "C5 _ E5 _ A5 _ G5 E5",
+            "F5 _ E5 _ C5 _ _ _",
+            "E5 _ G5 _ C6 _ B5 G5",
+            "A5 _ G5 _ D5 _ _ _",
+            "C5 _ D5 _ E5 _ F5 A5",
+            "G5 _ _ _ D5 _ B4 _",
+        ]);
+
+    public static readonly Song Breeze = new("music_breeze", 84, Mallet: false,
+        Chords: ["C4 F4 A4", "D4 F4 A4", "D4 F4 Bb4", "C4 E4 G4", "C4 F4 A4", "C4 E4 A4", "D4 F4 Bb4", "C4 E4 G4"],
+        Bass: ["F2 C3", "D3 A2", "Bb2 F2", "C3 G2", "F2 C3", "A2 E2", "Bb2 F2", "C3 E3"],
+        Melody:
+        [
+            "C5 _ F5 _ A5 _ G5 F5",
+            "D5 _ _ _ F5 _ A5 _",
+            "Bb5 _ A5 _ F5 _ D5 _",
+            "E5 _ G5 _ C6 _ _ _",
+            "A5 _ G5 F5 C5 _ F5 _",
+            "E5 _ A5 _ C6 _ A5 G5",
+            "F5 _ D5 _ Bb4 _ D5 F5",
+            "G5 _ _ _ E5 _ C5 _",
+        ]);
+
+    public static readonly IReadOnlyList<Song> Songs = [Meadow, Breeze];
+
+    private enum Voice { Pad, Bass, Mallet, Pluck, Shaker }
+
+    /// <summary>A sound to place: which voice plays which note (or shaker strength) for how long.</summary>
+    private readonly record struct Note(Voice Voice, string Name, double Seconds);
+
+    public static AudioClip Render(Song song)
+    {
+        double beat = 60.0 / song.Bpm;
+        double bar = beat * 4;
+        var events = new List<(Note Note, int At)>();
+        for (int b = 0; b < song.Chords.Length; b++)
+        {
+            int barStart = Synth.At(b * bar);
+            foreach (var n in Split(song.Chords[b])) events.Add((new Note(Voice.Pad, n, bar), barStart));
+            var bass = Split(song.Bass[b]);
+            for (int i = 0; i < bass.Length; i++)
+                events.Add((new Note(Voice.Bass, bass[i], 2 * beat * 0.95), barStart + Synth.At(i * 2 * beat)));
+            var slots = Split(song.Melody[b]);
+            for (int s = 0; s < slots.Length; s++)
+            {
+                if (slots[s] is "_" or ".") continue;
+                events.Add((new Note(song.Mallet ? Voice.Mallet : Voice.Pluck, slots[s], 0), barStart + Synth.At(s * beat / 2)));
+            }
+            // A whisper of a shaker on the off-beats keeps the pulse without a drum kit.
+            for (int s = 1; s < 8; s += 2)
+                events.Add((new Note(Voice.Shaker, s is 3 or 7 ? "accent" : "soft", 0), barStart + Synth.At(s * beat / 2)));
+        }
+
+        // Each distinct note is synthesised once, in parallel, then copied to each of its places.
+        var distinct = events.Select(e => e.Note).Distinct().ToArray();
+        var rendered = new float[distinct.Length][];
+        Parallel.For(0, distinct.Length, i => rendered[i] = Play(distinct[i]));
+        var lookup = distinct.Select((n, i) => (n, i)).ToDictionary(x => x.n, x => rendered[x.i]);
+
+        var mix = Synth.Buffer(bar * song.Chords.Length);
+        foreach (var (note, at) in events) AddWrapped(mix, lookup[note], at);
+        Synth.Normalise(mix, 0.8f);
+        return Synth.Clip(song.Name, mix);
+    }
+
+    private static float[] Play(Note note)
+    {
+        var buf = Synth.Buffer(note.Voice switch
+        {
+            Voice.Pad => note.Seconds + 1.0,
+            Voice.Bass => note.Seconds + 0.3,
+            Voice.Mallet => 1.25,
+            Voice.Pluck => 2.3,
+            _ => 0.07,
+        });
+        switch (note.Voice)
+        {
+            case Voice.Pad: Instruments.Pad(buf, 0, note.Seconds, Synth.Note(note.Name), 0.055); break;
+            case Voice.Bass: Instruments.Bass(buf, 0, note.Seconds, Synth.Note(note.Name), 0.2); break;
+            case Voice.Mallet: Instruments.Marimba(buf, 0, Synth.Note(note.Name), 0.3); break;
+            case Voice.Pluck: Instruments.Pluck(buf, 0, Synth.Note(note.Name), 0.3); break;
+            default: Synth.Noise(buf, 0, note.Name == "accent" ? 0.05 : 0.035, 0.06, 0.014, 0x9E3779B9u, wrap: false); break;
+        }
+        return buf;
+    }
+
+    /// <summary>Adds the sound into the loop at a sample offset, carrying what runs past the end round to the start.</summary>
+    private static void AddWrapped(float[] mix, float[] sound, int at)
+    {
+        int first = Math.Min(sound.Length, mix.Length - at);
+        Add(mix.AsSpan(at, first), sound.AsSpan(0, first));
+        if (first < sound.Length) Add(mix.AsSpan(0, Math.Min(mix.Length, sound.Length - first)), sound.AsSpan(first));
+    }
+
+    private static void Add(Span<float> into, ReadOnlySpan<float> from)
+    {
+        int n = Math.Min(into.Length, from.Length), i = 0;
+        int width = Vector<float>.Count;
+        for (; i <= n - width; i += width)
+            (new Vector<float>(into[i..]) + new Vector<float>(from[i..])).CopyTo(into[i..]);
+        for (; i < n; i++) into[i] += from[i];
+    }
+
+    private static string[] Split(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,55 @@
+using Durevo.Engine.Audio;
+using Durevo.Game;
+
+namespace Durevo.Game.Tests.Content;
+
+public sealed class AudioContentTests(ContentFixture fixture) : IClassFixture<ContentFixture>
+{
+    private readonly GameContent content = fixture.Content;
+
+    public static IEnumerable<object[]> Effects() =>
+        new[] { "Button", "Coin", "GameOver", "Correct", "LevelComplete", "Wrong", "NewBest" }.Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Effects_are_short_audible_unclipped_and_start_and_end_in_silence(string which)
+    {
+        var clip = (AudioClip)typeof(GameContent).GetProperty(which)!.GetValue(content)!;
+        AssertFormat(clip);
+        Assert.InRange(clip.length, 0.1f, 1.5f);
+        var s = clip.Samples;
+        Assert.True(Peak(s) <= 1f);
+        Assert.True(Rms(s) > 0.05, $"{which} is nearly silent");
+        Assert.True(Math.Abs(s[0]) < 1e-3 && Math.Abs(s[^1]) < 1e-3, $"{which} starts or ends with a click");
+    }
+
+    [Fact]
+    public void Music_tracks_loop_without_a_seam()
+    {
+        Assert.True(content.MusicTracks.Count >= 2);
+        Assert.Equal(content.MusicTracks.Count, content.MusicTracks.Select(t => t.name).Distinct().Count());
+        foreach (var track in content.MusicTracks)
+        {
+            AssertFormat(track);
+            Assert.InRange(track.length, 12f, 24f);
+            var s = track.Samples;
+            Assert.True(Peak(s) <= 1f);
+            Assert.True(Rms(s) > 0.05, $"{track.name} is nearly silent");
+            // The jump from the last sample back to the first is no bigger than an ordinary step.
+            float largestStep = 0;
+            for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
+            float seam = Math.Abs(s[0] - s[^1]);
+            Assert.True(seam <= largestStep && seam < 0.05f, $"{track.name}: seam {seam}, largest step {largestStep}");
+        }
+    }
+
+    private static void AssertFormat(AudioClip clip)
+    {
+        Assert.Equal(1, clip.channels);
+        Assert.Equal(44100, clip.frequency);
+    }
+
+    private static float Peak(float[] s) => s.Max(Math.Abs);
+
+    private static double Rms(float[] s) => Math.Sqrt(s.Sum(v => (double)v * v) / s.Length);
+}
