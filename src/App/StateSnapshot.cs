@@ -19,12 +19,3 @@ public sealed record StateSnapshot
     public string? Message { get; set; }
     public DialogState? Dialog { get; set; }
 }
-
-/// <summary>One board cell: its index, letter and window rectangle.</summary>
-public sealed record CellState(int Index, string Letter, int X, int Y, int W, int H);
-
-/// <summary>One target word: its text, first and last cell index, and whether it was found.</summary>
-public sealed record WordState(string Text, int Start, int End, bool Found);
-
-/// <summary>The open dialog's texts.</summary>
-public sealed record DialogState(List<string> Texts);

@@ -67,9 +67,3 @@ public sealed class VirtualScreen : IDisposable
         server = null;
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class ScreenCollection : ICollectionFixture<VirtualScreen>
-{
-    public const string Name = "Virtual screen";
-}
