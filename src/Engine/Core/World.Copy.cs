@@ -53,6 +53,8 @@ public sealed partial class World
     private GameObject CopyObject(GameObject src, GameObject? parent, Dictionary<EngineObject, EngineObject> map, List<Component> copies)
     {
         var go = new GameObject(this, src.name) { tag = src.tag };
+        // A copy made while a template is being built is part of that template, not of the scene.
+        if (templateDepth > 0) go.isAsset = true;
         go.selfActive = src.selfActive;
         go.transform.CopyFrom(src.transform);
         map[src] = go;
@@ -62,7 +64,7 @@ public sealed partial class World
             go.parent = parent;
             parent.children.Add(go);
         }
-        else
+        else if (!go.isAsset)
         {
             roots.Add(go);
         }

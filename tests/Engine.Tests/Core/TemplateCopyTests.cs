@@ -94,6 +94,39 @@ public class TemplateCopyTests
     }
 
     [Fact]
+    public void A_template_built_from_copies_of_another_template_stays_out_of_the_scene()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.World.Templates.Register("Prefabs/Button", world =>
+        {
+            var button = world.CreateObject("Button");
+            button.AddComponent(new Recorder { journal = journal, label = "button" });
+            return button;
+        });
+        host.World.Templates.Register("Prefabs/Dialog", world =>
+        {
+            var dialog = world.CreateObject("Dialog");
+            world.Instantiate("Prefabs/Button", dialog);
+            world.Instantiate("Prefabs/Button").SetParent(dialog);
+            return dialog;
+        });
+
+        var template = host.World.Templates.Load("Prefabs/Dialog");
+        host.Frame();
+
+        Assert.Empty(journal);
+        Assert.Null(host.World.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Empty(host.World.Roots);
+        Assert.All(template.Children, c => Assert.True(c.IsTemplate));
+
+        var copy = host.World.Instantiate(template);
+        var buttons = copy.GetComponentsInChildren<Recorder>();
+        Assert.Equal(2, buttons.Count);
+        Assert.All(buttons, b => Assert.Equal(["button:Awake@1", "button:OnEnable@1"], b.journal));
+    }
+
+    [Fact]
     public void Copying_a_live_object_keeps_its_current_state_and_leaves_the_original_alone()
     {
         var host = new HeadlessHost();
