@@ -103,6 +103,7 @@ public sealed class Animation : Component
     {
         var rt = State;
         rt.playing = entry;
+        rt.autoPlayed = true; // a clip chosen before the first activation is not replaced by the default
         var binding = rt.bindings.Get(entry.Clip, gameObject);
         rt.playback.Start(entry.Clip, binding, Time.Now);
         binding.Sample(0f);

@@ -7,12 +7,6 @@ using Durevo.Engine.Layout;
 
 namespace Durevo.Engine.Animation;
 
-/// <summary>Writes one animated value into its target (a component or an object).</summary>
-internal delegate void FloatSetter(object target, float value);
-
-/// <summary>How a curve's value reaches a property; stepped properties take key values, not blends.</summary>
-internal sealed record PropertyAccessor(FloatSetter Set, bool Stepped, bool OnGameObject);
-
 /// <summary>
 /// Finds the writer of an animated property: the engine's named properties (anchored position, scale,
 /// colour, ...) or any public float, int or bool field or settable property by its name. Writers are

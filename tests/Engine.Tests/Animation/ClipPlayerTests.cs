@@ -276,6 +276,23 @@ public class ClipPlayerTests
         Assert.Equal(Vector2.Zero, template.transform.anchoredPosition);
     }
 
+    [Fact]
+    public void A_clip_played_before_the_first_activation_is_not_replaced_by_the_default()
+    {
+        var host = new HeadlessHost();
+        var go = host.World.CreateObject("Mark");
+        go.SetActive(false);
+        var player = go.AddComponent<ClipPlayer>();
+        player.clip = Move(Vector2.Zero, new(-5, 0), 0.1f);
+        player.AddClip(Move(Vector2.Zero, new(40, 40), 0.1f), "error_transform");
+
+        player.Play("error_transform");
+        go.SetActive(true);
+        host.Frames(5);
+
+        Assert.Equal(new Vector2(40, 40), go.transform.anchoredPosition);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 1);
