@@ -44,6 +44,7 @@ public sealed class Animation : Component
         else clips.Add(entry);
     }
 
+    /// <summary>Removes the clip of that name, stopping it if it plays.</summary>
     public void RemoveClip(string name)
     {
         clips.RemoveAll(c => c.Name == name);

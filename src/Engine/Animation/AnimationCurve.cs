@@ -8,6 +8,7 @@ public sealed class AnimationCurve
 {
     private Keyframe[] data;
 
+    /// <summary>A curve through the keys, sorted by time.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         data = Sorted(keys);
@@ -23,6 +24,7 @@ public sealed class AnimationCurve
     /// <summary>Number of keys.</summary>
     public int length => data.Length;
 
+    /// <summary>The key at an index, in time order.</summary>
     public Keyframe this[int index] => data[index];
 
     /// <summary>Time of the last key, or 0 for an empty curve.</summary>

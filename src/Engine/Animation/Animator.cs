@@ -41,12 +41,16 @@ public sealed class Animator : Component
     // Per-instance state, made afresh in a copy (a copied field still points at the original's).
     private Runtime State => runtime is not null && ReferenceEquals(runtime.owner, this) ? runtime : runtime = new Runtime(this);
 
+    /// <summary>Sets a trigger; it stays set until a transition uses it.</summary>
     public void SetTrigger(string name) => State.triggers.Add(name);
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => State.triggers.Remove(name);
 
+    /// <summary>Sets a flag that flag transitions test every frame.</summary>
     public void SetBool(string name, bool value) => State.bools[name] = value;
 
+    /// <summary>A flag's value; false when never set.</summary>
     public bool GetBool(string name) => State.bools.TryGetValue(name, out bool v) && v;
 
     /// <summary>Enters a state now, restarting its clip at 0.</summary>

@@ -32,6 +32,7 @@ public sealed class AnimatorController
         }
     }
 
+    /// <summary>Every state in the order added.</summary>
     public IReadOnlyList<AnimatorState> allStates => states;
 
     /// <summary>The clips of every state in the order the states were added; a clip used twice is listed twice.</summary>
@@ -60,6 +61,7 @@ public sealed class AnimatorController
         return state;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var s in states)
