@@ -44,10 +44,12 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until the condition holds (true) or the virtual time limit passes (false).</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds = 60)
     {
-        double end = World.Time.Now + maxSeconds;
+        if (FrameTime <= 0) throw new InvalidOperationException("RunUntil needs a frame time above zero");
+        // Measured on the unscaled clock, so a paused game (time scale 0) still reaches the limit.
+        double end = World.Time.RealTime + maxSeconds;
         while (!condition())
         {
-            if (World.Time.Now >= end) return false;
+            if (World.Time.RealTime >= end - 1e-9) return false;
             Frame();
         }
         return true;
