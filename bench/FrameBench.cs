@@ -137,7 +137,8 @@ public static class FrameBench
         return p.ExitCode == 0 ? stdout.Result : null;
     }
 
-    // An Xvfb server on the first free display from :90; stopped when disposed.
+    // An Xvfb server on the first free display from :90, ready once it reports its display through
+    // -displayfd; stopped with SIGTERM so it removes its socket and lock file (a killed one leaves both).
     private sealed class Xvfb : IDisposable
     {
         private readonly Process server;
@@ -154,36 +155,57 @@ public static class FrameBench
         {
             for (int n = 90; n < 200; n++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+                if (Taken(n)) continue;
                 var p = Process.Start(new ProcessStartInfo("Xvfb")
                 {
-                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-displayfd", "1" },
                     UseShellExecute = false,
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                 })!;
                 p.ErrorDataReceived += (_, _) => { };
-                p.OutputDataReceived += (_, _) => { };
                 p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                var until = DateTime.UtcNow.AddSeconds(10);
-                while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < until) Thread.Sleep(50);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new Xvfb(p, $":{n}");
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
+                var ready = p.StandardOutput.ReadLineAsync();
+                if (ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result?.Trim() == Num(n)) return new Xvfb(p, $":{n}");
+                Stop(p);
             }
             return null;
         }
 
-        public void Dispose()
+        // Taken when its lock names a live process; a stale lock is replaced by the new server.
+        private static bool Taken(int n)
         {
-            if (!server.HasExited)
+            string lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+            try
             {
-                server.Kill();
-                server.WaitForExit(5000);
+                return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
             }
-            server.Dispose();
+            catch (IOException)
+            {
+                return true;
+            }
         }
+
+        private static void Stop(Process p)
+        {
+            if (!p.HasExited)
+            {
+                Terminate(p.Id);
+                if (!p.WaitForExit(5000)) p.Kill();
+                p.WaitForExit(5000);
+            }
+            p.Dispose();
+        }
+
+        // SIGTERM lets the server clean up after itself.
+        private static void Terminate(int pid)
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", pid.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false });
+            kill?.WaitForExit(5000);
+        }
+
+        public void Dispose() => Stop(server);
     }
 
     private static string AppDll()

@@ -1,11 +1,9 @@
-using System.Diagnostics;
-
 namespace Durevo.EndToEnd.Tests.Display;
 
 /// <summary>An Xvfb server on a free display number, started for the test collection and stopped after it.</summary>
 public sealed class VirtualScreen : IDisposable
 {
-    private Process? server;
+    private readonly XvfbServer? server;
 
     public VirtualScreen()
     {
@@ -14,33 +12,9 @@ public sealed class VirtualScreen : IDisposable
             Unavailable = reason;
             return;
         }
-        for (int n = 90; n < 200 && server is null; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb")
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                // Taken by a server that started at the same moment, or Xvfb failed: try the next number.
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
-                continue;
-            }
-            server = p;
-            Display = $":{n}";
-        }
+        server = XvfbServer.Start();
         if (server is null) Unavailable = "Xvfb did not start on any display from :90 to :199";
+        else Display = server.Display;
     }
 
     /// <summary>The DISPLAY value of the server.</summary>
@@ -55,15 +29,5 @@ public sealed class VirtualScreen : IDisposable
         if (Unavailable is not null) Assert.Fail($"No virtual screen: {Unavailable}");
     }
 
-    public void Dispose()
-    {
-        if (server is null) return;
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit(5000);
-        }
-        server.Dispose();
-        server = null;
-    }
+    public void Dispose() => server?.Dispose();
 }
