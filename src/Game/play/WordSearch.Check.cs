@@ -147,6 +147,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
 
         islock = false;
         if (manager != null) manager.wsStatus = true;
+        StartRoutine(BlockBoyForAnimation());
         return matched;
     }
 
@@ -176,10 +177,12 @@ public sealed partial class WordSearch : IGradeEffectTarget
     {
         if (wordEffectPrefab == null || centerParentObject == null) return;
         var flying = World.Instantiate(wordEffectPrefab, centerParentObject.transform.position, objectWordList);
-        // NOTE: the flying word's text and target are set here once its component lands.
-        _ = flying;
-        _ = pTarget;
-        _ = TitleCase(data.word._WordText);
+        var effect = flying.GetComponent<WordEffectController>();
+        if (effect != null)
+        {
+            effect.SetWordText = TitleCase(data.word._WordText);
+            effect.TargetObject = pTarget;
+        }
     }
 
     /// <summary>True when every target word is found (an empty round counts as done).</summary>
