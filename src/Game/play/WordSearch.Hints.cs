@@ -1,0 +1,70 @@
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>Hints and hearts: a hint spends a heart; with none left the reward dialog offers an advert.</summary>
+public sealed partial class WordSearch : IRewardRound
+{
+    /// <summary>The hint button, hidden while the reward dialog is open.</summary>
+    public GameObject? btnHint;
+
+    int IRewardRound.PlayMode => 0;
+
+    /// <summary>
+    /// Spends one heart to play "hint" on the first letter of the first unfound word (the last word
+    /// when every word is found). Nothing happens, and nothing is spent, while there are no words or
+    /// the word's first cell has not been built yet.
+    /// </summary>
+    public void ShowHintCharacter()
+    {
+        var words = allWordData;
+        if (words is null || words.Count == 0) return;
+        var target = words.Find(static w => !w.found) ?? words[^1];
+        var label = CellLabelAt(target.startPosition);
+        if (label == null) return;
+        label.GetComponent<Animator>()?.SetTrigger("hint");
+        Utilities.CorrectSound(World);
+        var prefs = World.Prefs;
+        prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0) - 1));
+        SetRewardHeart();
+    }
+
+    /// <summary>Shows the stored heart count (never below 0) on the heart bar.</summary>
+    public void SetRewardHeart()
+    {
+        var bar = heartBoard != null ? heartBoard.GetComponent<HeartBarControler>() : null;
+        if (bar == null) return;
+        bar.LiveValue = Math.Max(World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0), 0);
+    }
+
+    /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
+    public void ShowRewardDialog()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null)
+        {
+            manager.wsStatus = false;
+            manager.GameState = GameState.Paused;
+        }
+        ShowHintControls(false);
+        var parent = canvas != null ? canvas : World.Find("Canvas");
+        World.Instantiate(RewardDialogTemplate.Path, parent);
+    }
+
+    /// <summary>Shows or hides the walking character and the hint button.</summary>
+    public void ShowHintControls(bool visible)
+    {
+        if (aBoy != null) aBoy.SetActive(visible);
+        if (btnHint != null) btnHint.SetActive(visible);
+    }
+
+    // The label of a cell, or null while the board has no such cell (a round still loading).
+    private TextLabel? CellLabelAt(int index)
+    {
+        if (index < 0 || index >= characters.Count) return null;
+        var label = characters[index].label;
+        return label != null ? label : null;
+    }
+}
