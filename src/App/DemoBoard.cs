@@ -16,6 +16,7 @@ public sealed class DemoBoard : Component
     public readonly List<string> lines = new();
     public GameObject? bar;
     public TextLabel? message;
+    public ParticleSystem? sparks;
     private int start = -1;
 
     protected override void Update()
@@ -32,6 +33,11 @@ public sealed class DemoBoard : Component
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"{start}-{at}"));
             cells[start].color = Marked;
             cells[at].color = Marked;
+            if (sparks is not null)
+            {
+                sparks.transform.position = cells[at].transform.position;
+                sparks.Emit(24);
+            }
         }
         start = -1;
         bar?.SetActive(false);

@@ -92,6 +92,17 @@ public static class DemoScene
         bar.SetActive(false);
         demo.bar = bar;
 
+        var sparks = world.CreateObject("Sparks", canvas);
+        var burst = sparks.AddComponent<ParticleSystem>();
+        burst.emitting = false;
+        burst.startColor = new Color(1f, 0.7f, 0.25f);
+        burst.colorOverLifetime = new Color(1f, 0.9f, 0.5f, 0f);
+        burst.shapeAngle = 180f;
+        burst.startSpeed = 700f;
+        burst.startSize = 36f;
+        burst.sizeOverLifetime = 0.3f;
+        demo.sparks = burst;
+
         var note = world.CreateObject("Message", canvas);
         Place(note.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(960, 360));
         var noteText = note.AddComponent<TextLabel>();

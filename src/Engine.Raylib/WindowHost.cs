@@ -10,7 +10,7 @@ namespace Durevo.Engine.Raylib;
 /// frame measures the frame time, runs <see cref="World.Update"/>, draws the scene and calls
 /// <see cref="World.EndFrame"/>. Every raylib call happens on the thread that calls <see cref="Run"/>.
 /// </summary>
-public sealed partial class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable
 {
     private readonly World world;
     private readonly WindowOptions options;
