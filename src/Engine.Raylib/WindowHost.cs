@@ -184,9 +184,9 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        Input.Dispose();
         if (!open) return;
         Renderer.Dispose();
-        Input.Dispose();
         audio?.Dispose();
         Rl.Raylib.CloseWindow();
         open = false;
