@@ -15,7 +15,7 @@ public static class DemoScene
     public const int BoardSize = 5;
 
     /// <summary>The demo as a game for the App to run.</summary>
-    public static GameSetup Setup(World world) => new()
+    public static GameSetup Setup(World world, AppOptions options) => new()
     {
         RegisterScenes = w =>
         {

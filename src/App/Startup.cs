@@ -8,14 +8,24 @@ namespace Durevo.App;
 public static class Startup
 {
     /// <summary>The game the App runs; swap this one line to run another set of scenes.</summary>
-    public static Func<World, GameSetup> Game { get; set; } = DemoScene.Setup;
+    public static Func<World, AppOptions, GameSetup> Game { get; set; } = DurevoGame.Setup;
 
     /// <summary>Runs the game until its window closes; the process exit code.</summary>
     public static int Run(AppOptions options)
     {
         var world = CreateWorld(options);
-        var setup = Game(world);
-        setup.RegisterScenes(world);
+        GameSetup setup;
+        try
+        {
+            setup = Game(world, options);
+            setup.RegisterScenes(world);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A refused setting (say, a plain-http word service on another machine) stops the start.
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
         string scene = options.Scene ?? setup.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
         {
@@ -50,6 +60,7 @@ public static class Startup
         }
         host.Run();
         world.Prefs.Save();
+        DurevoGame.Connection?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         return 0;
     }
 

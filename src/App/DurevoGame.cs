@@ -1,0 +1,56 @@
+using Durevo.Engine.Core;
+using Durevo.Game;
+using Microsoft.Extensions.Configuration;
+
+namespace Durevo.App;
+
+/// <summary>
+/// The word-search game as the App runs it: drawn content at the window's scale, the word service
+/// connection (the embedded one unless a base URL is set), the scenes, and its state snapshot fields.
+/// </summary>
+public static class DurevoGame
+{
+    /// <summary>Pixels per canvas unit of the default 540×960 window.</summary>
+    public const float DefaultScale = 0.5f;
+
+    /// <summary>The running connection, so the App can close the embedded service at exit.</summary>
+    public static WordServiceConnection? Connection { get; private set; }
+
+    public static GameSetup Setup(World world, AppOptions options)
+    {
+        var settings = ServiceSettings(options);
+        // The embedded service starts while the content is drawn; both take about a tenth of a second.
+        var connecting = WordServiceConnection.OpenAsync(settings, options.DataDir);
+        var content = GameContent.Create(DefaultScale);
+        world.Services.Set(content);
+        return new GameSetup
+        {
+            RegisterScenes = w =>
+            {
+                Connection = connecting.GetAwaiter().GetResult();
+                GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
+                GameScenes.RegisterAll(w);
+                StateCapture.GameFields = GameStateFields.Fill;
+            },
+            FirstScene = MainMenuScene.Name,
+            DefaultFont = content.Font,
+            Icon = content.WindowIcon,
+            LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
+        };
+    }
+
+    /// <summary>
+    /// The word service settings: WordSearch:BaseUrl and WordSearch:Author from the settings file and
+    /// the environment (WordSearch__BaseUrl, WordSearch__Author); the base URL also from --base-url.
+    /// The credential is never taken from the command line, where other users could read it.
+    /// </summary>
+    public static IConfiguration ServiceSettings(AppOptions options)
+    {
+        var builder = new ConfigurationBuilder()
+            .AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false)
+            .AddEnvironmentVariables();
+        if (options.BaseUrl is not null)
+            builder.AddInMemoryCollection(new Dictionary<string, string?> { ["WordSearch:BaseUrl"] = options.BaseUrl });
+        return builder.Build();
+    }
+}

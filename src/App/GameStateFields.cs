@@ -1,0 +1,61 @@
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Game;
+
+namespace Durevo.App;
+
+/// <summary>Fills the game's part of the state snapshot: board, words, lines, scores, message, dialog.</summary>
+public static class GameStateFields
+{
+    public static void Fill(World world, StateSnapshot s)
+    {
+        var manager = GameManager.Instance;
+        if (manager != null && ReferenceEquals(manager!.World, world)) s.GameState = manager.GameState.ToString();
+        s.Grade = world.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        s.Hearts = world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+        s.Level = world.Prefs.GetInt(GameManager.PRE_LEVEL, 1);
+        s.Round = world.Prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
+
+        var ws = WordSearch.Instance;
+        if (ws != null && ReferenceEquals(ws!.World, world)) FillRound(world, ws, s);
+        s.Dialog = Dialog(world);
+    }
+
+    private static void FillRound(World world, WordSearch ws, StateSnapshot s)
+    {
+        s.BoardSize = ws.gameSize;
+        s.Grade = ws.grade;
+        var cells = new List<CellState>();
+        for (int i = 0; i < ws.characters.Count; i++)
+        {
+            var label = ws.characters[i].label;
+            if (label == null || !label!.gameObject.activeInHierarchy) continue;
+            var cell = label.gameObject.parent!;
+            var box = StateCapture.ToWindowPixels(world, cell.transform);
+            cells.Add(new CellState(i, label.text, box.X, box.Y, box.W, box.H));
+        }
+        s.Cells = cells;
+        if (ws.allWordData is { } words)
+            s.Words = words.Select(w => new WordState(w.word._WordText, w.startPosition, w.endPosition, w.found)).ToList();
+        var input = world.FindObjectOfType<LineSelectionInput>();
+        if (input is not null) s.Lines = input.lines.Where(l => l != null).Select(l => l.name).ToList();
+        if (ws._screenMessage != null)
+            s.Message = ws._screenMessage!.GetComponentInChildren<TextLabel>()?.text;
+    }
+
+    // The texts of the dialog on screen: result, reward, network or help.
+    private static DialogState? Dialog(World world)
+    {
+        foreach (var c in world.LiveComponents)
+        {
+            if (c is not (ResultDialogController or RewardDialogController or NetworkDialogController)) continue;
+            if (!c.gameObject.activeInHierarchy) continue;
+            var texts = c.gameObject.GetComponentsInChildren<TextLabel>()
+                .Where(t => t.isActiveAndEnabled && !string.IsNullOrWhiteSpace(t.text))
+                .Select(t => t.text)
+                .ToList();
+            return new DialogState(texts);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Net;
+using System.Security.Cryptography;
+using Durevo.Game;
+using Durevo.WordService;
+using Microsoft.Extensions.Configuration;
+
+namespace Durevo.App;
+
+/// <summary>
+/// Where the game gets its words: the service named by the setting WordSearch:BaseUrl, or, when none
+/// is set, a word service hosted in this process on 127.0.0.1 at a free port with a credential made
+/// for this run. The credential (WordSearch:Author) is read from settings or the environment only,
+/// never from the command line, and is never logged.
+/// </summary>
+public sealed class WordServiceConnection : IAsyncDisposable
+{
+    private readonly WordServer? embedded;
+
+    private WordServiceConnection(string baseUrl, string author, WordServer? embedded)
+    {
+        BaseUrl = baseUrl;
+        Author = author;
+        this.embedded = embedded;
+    }
+
+    public string BaseUrl { get; }
+
+    /// <summary>The full value of the "AUTHORIZATION" header.</summary>
+    public string Author { get; }
+
+    public bool IsEmbedded => embedded is not null;
+
+    /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
+    public static string? CheckBaseUrl(string baseUrl)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return $"The word service address '{baseUrl}' is not an http or https URL.";
+        if (!string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo))
+            return $"The word service address '{uri.GetLeftPart(UriPartial.Authority)}…' must not carry a query, a fragment or a user name.";
+        if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
+            return $"The word service address {uri.GetLeftPart(UriPartial.Authority)} uses plain http for another machine; " +
+                   "the credential would travel in the clear. Use https, or a service on this machine (127.0.0.1).";
+        return null;
+    }
+
+    private static bool IsLoopback(Uri uri)
+        => uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip));
+
+    /// <summary>Connects as the settings say, starting the embedded service when no base URL is set.</summary>
+    public static async Task<WordServiceConnection> OpenAsync(IConfiguration settings, string dataDir, CancellationToken cancel = default)
+    {
+        string? baseUrl = settings["WordSearch:BaseUrl"];
+        if (!string.IsNullOrWhiteSpace(baseUrl))
+        {
+            string? problem = CheckBaseUrl(baseUrl);
+            if (problem is not null) throw new InvalidOperationException(problem);
+            string author = settings["WordSearch:Author"] ?? "";
+            return new WordServiceConnection(baseUrl.TrimEnd('/'), author, null);
+        }
+
+        // A credential made for this run only: nobody else on the machine can use the service.
+        string user = "durevo";
+        string password = Convert.ToBase64String(RandomNumberGenerator.GetBytes(24));
+        var server = await WordServer.StartAsync(new WordServerOptions
+        {
+            DataDir = Path.Combine(dataDir, "wordservice"),
+            User = user,
+            Password = password,
+        }, cancel).ConfigureAwait(false);
+        return new WordServiceConnection(server.BaseUrl, GameUtilities.Authenticate(user, password), server);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (embedded is not null) await embedded.DisposeAsync().ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// Scene data of "MainMenu": for now a plain screen with the game's name and a start button that
+/// opens the simple mode; the full menu comes with the screens work.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Build(World world)
+    {
+        var content = world.Services.Require<GameContent>();
+        var ui = content.Ui;
+        PersistentObjects.Ensure(world);
+        world.CreateObject("GameManager").AddComponent<GameManager>();
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+
+        var title = Ui.Rect(world, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(900, 200));
+        var titleText = Ui.AddText(title, "Durevo", 150, Palette.Ink);
+        titleText.bold = true;
+        titleText.shadowColor = Palette.Shadow;
+        var subtitle = Ui.Rect(world, "Subtitle", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 280), new Vector2(900, 80));
+        Ui.AddText(subtitle, "Word Search", 64, Palette.Coral);
+
+        var start = Ui.Rect(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(520, 160));
+        Ui.AddImage(start, ui.GetSprite("button"), Palette.Mint);
+        Ui.AddText(Ui.Fill(world, "Label", start), "Play", 72, Palette.TextOnAccent).bold = true;
+        Ui.AddButton(start, () => StartGame(world));
+    }
+
+    private static void StartGame(World world)
+    {
+        Utilities.ButtonClickSound(world);
+        world.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 0);
+        world.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// Scene data of the simple mode ("WordSearch"): a portrait screen with the top bar (back, level,
+/// grade, sound, music), hearts, round stars and error slots, the word list, the square board with
+/// its line layer, the walking character and the hint button.
+/// </summary>
+public static class WordSearchScene
+{
+    public const string Name = "WordSearch";
+
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 Top = new(0.5f, 1);
+
+    public static void Build(World world)
+    {
+        var content = world.Services.Require<GameContent>();
+        var ui = content.Ui;
+        PersistentObjects.Ensure(world);
+
+        var managerObject = world.CreateObject("GameManager");
+        managerObject.AddComponent<GameManager>();
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+
+        var controllerObject = world.CreateObject("WordSearch");
+        var ws = controllerObject.AddComponent<WordSearch>();
+        ws.triesBeforeResetting = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
+
+        var skin = new SkinLists();
+        BuildTopBar(world, canvas, ws, content, skin, out var controls);
+        BuildWordList(world, canvas, ws, content, skin);
+        BuildBoard(world, canvas, ws, content, skin);
+        BuildBottom(world, canvas, ws, content, skin, controls);
+
+        controls.atlas = ui;
+        controls.objects = skin.Objects;
+        controls.objectNames = skin.Names;
+        controls.atlas1 = PlayAtlas(content);
+        controls.objects1 = skin.Objects1;
+        controls.objectNames1 = skin.Names1;
+    }
+
+    /// <summary>The second atlas of the play screen: the interface sprites with the cell sprites.</summary>
+    public static SpriteAtlas PlayAtlas(GameContent content)
+    {
+        var atlas = new SpriteAtlas("play");
+        foreach (var source in new[] { content.Ui, content.Cells })
+            foreach (var name in source.Names) atlas.Add(source.GetSprite(name)!);
+        return atlas;
+    }
+
+    /// <summary>The images the screen's control panel skins from the atlases, by sprite name.</summary>
+    private sealed class SkinLists
+    {
+        public readonly List<GameObject> Objects = new();
+        public readonly List<string> Names = new();
+        public readonly List<GameObject> Objects1 = new();
+        public readonly List<string> Names1 = new();
+
+        public Image Skin(GameObject go, string sprite, bool second = false)
+        {
+            (second ? Objects1 : Objects).Add(go);
+            (second ? Names1 : Names).Add(sprite);
+            return go.GetComponent<Image>() ?? go.AddComponent<Image>();
+        }
+    }
+
+    private static void BuildTopBar(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, out WS_UILoadImage controls)
+    {
+        var bar = Ui.Rect(world, "TopBar", canvas, Top, new Vector2(0, -105), new Vector2(1040, 150));
+        var controlsObject = Ui.Rect(world, "Controls", canvas, Middle, Vector2.Zero, Vector2.Zero);
+        controls = controlsObject.AddComponent<WS_UILoadImage>();
+        var c = controls;
+
+        var back = Ui.Rect(world, "BackButton", bar, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(116, 116));
+        skin.Skin(back, "btn_back", second: true);
+        Ui.AddButton(back, c.BacktoMenu);
+
+        // Level panel: "Level" over the number.
+        var level = Ui.Rect(world, "LevelBoard", bar, new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(250, 120));
+        skin.Skin(level, "panel");
+        Ui.AddText(Ui.Rect(world, "Caption", level, Top, new Vector2(0, -30), new Vector2(230, 40)), "Level", 30, Palette.InkSoft);
+        ws.levelLabel = Ui.AddText(Ui.Rect(world, "Value", level, Bottom, new Vector2(0, 42), new Vector2(230, 64)), "1", 56, Palette.Ink);
+        ws.levelBoard = level;
+
+        // Grade panel: a star and the score, which swells on a find and shakes on a miss.
+        var gradeBoard = Ui.Rect(world, "GradeBoard", bar, Middle, new Vector2(90, 0), new Vector2(300, 120));
+        skin.Skin(gradeBoard, "panel");
+        Ui.AddImage(Ui.Rect(world, "Star", gradeBoard, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 76)), content.Ui.GetSprite("star"));
+        var gradeText = Ui.Rect(world, "Grade", gradeBoard, Middle, new Vector2(34, 0), new Vector2(200, 90));
+        var gradeLabel = Ui.AddText(gradeText, "0", 60, Palette.Ink);
+        var gradeAnimator = gradeText.AddComponent<Animator>();
+        gradeAnimator.runtimeAnimatorController = SceneClips.Triggers(
+            ("up", SceneClips.TintPulse("grade_up", Palette.Success, 1.3f, 0.5f)),
+            ("down", SceneClips.TintPulse("grade_down", Palette.Danger, 0.8f, 0.5f)));
+        ws.gradeLabel = gradeLabel;
+        ws.gradeBoard = gradeBoard;
+
+        var sound = Ui.Rect(world, "SoundButton", bar, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(110, 110));
+        Ui.AddImage(sound, content.Ui.GetSprite("soundon"));
+        Ui.AddButton(sound, c.UpdateSoundButton);
+        c.SoundButton = sound;
+        var music = Ui.Rect(world, "MusicButton", bar, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(110, 110));
+        Ui.AddImage(music, content.Ui.GetSprite("musicon"));
+        Ui.AddButton(music, c.UpdateMusicButton);
+        c.MusicButton = music;
+
+        // Second row: hearts, round stars, error slots.
+        var row = Ui.Rect(world, "StatusRow", canvas, Top, new Vector2(0, -240), new Vector2(1040, 96));
+        var hearts = Ui.Rect(world, "HeartBoard", row, new Vector2(0, 0.5f), new Vector2(180, 0), new Vector2(350, 90));
+        skin.Skin(hearts, "panel");
+        var heartBar = hearts.AddComponent<HeartBarControler>();
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = Ui.Rect(world, "HeartSlot" + i, hearts, new Vector2(0, 0.5f), new Vector2(47 + i * 64, 0), new Vector2(58, 58));
+            Ui.AddImage(slot, content.Ui.GetSprite("heart_empty"));
+            var heart = Ui.Fill(world, "Heart", slot);
+            Ui.AddImage(heart, content.Ui.GetSprite("heart"));
+            heartBar.barHearts.Add(heart);
+        }
+        ws.heartBoard = hearts;
+
+        var stars = Ui.Rect(world, "LevelController", row, Middle, new Vector2(20, 0), new Vector2(300, 80));
+        var levelBar = stars.AddComponent<LeverBarController>();
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = Ui.Rect(world, "Slot" + i, stars, new Vector2(0, 0.5f), new Vector2(30 + i * 60, 0), new Vector2(52, 52));
+            Ui.AddImage(slot, content.Ui.GetSprite("star_empty"));
+            var star = Ui.Fill(world, "Star", slot);
+            Ui.AddImage(star, content.Ui.GetSprite("star"));
+            levelBar.barStarts.Add(star);
+        }
+        ws.levelController = stars;
+
+        var errors = Ui.Rect(world, "ErrorBoard", row, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(280, 90));
+        skin.Skin(errors, "panel");
+        ws.errorBoard = errors;
+        var slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            slots[i] = Ui.Rect(world, "ErrorPos" + i, errors, new Vector2(0, 0.5f), new Vector2(55 + i * 85, 0), new Vector2(64, 64));
+            Ui.AddImage(slots[i], content.Ui.GetSprite("error_slot"));
+        }
+        ws.errorPos0 = slots[0];
+        ws.errorPos1 = slots[1];
+        ws.errorPos2 = slots[2];
+        ws.errorParent = Ui.Fill(world, "ErrorParent", errors);
+        // Error marks start from the middle of the screen and run past the character into a slot.
+        ws.errorMain = Ui.Rect(world, "ErrorMain", errors, new Vector2(0, 0.5f), new Vector2(-300, -700), new Vector2(64, 64));
+    }
+
+    private static void BuildWordList(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
+    {
+        var panel = Ui.Rect(world, "WordList", canvas, Top, new Vector2(0, -455), new Vector2(1000, 330));
+        skin.Skin(panel, "panel");
+        panel.AddComponent<CanvasGroup>();
+        var animator = panel.AddComponent<Animator>();
+        animator.runtimeAnimatorController = SceneClips.Triggers(
+            ("open", SceneClips.Open("list_open", 0.4f)),
+            ("close", SceneClips.Close("list_close", 0.3f)));
+        ws.boardList = panel;
+
+        var header = Ui.Rect(world, "Header", panel, Top, new Vector2(0, -30), new Vector2(600, 44));
+        Ui.AddText(header, "Find these words", 34, Palette.InkSoft);
+        ws.objectboardHeader = header;
+
+        var list = Ui.Rect(world, "Words", panel, Middle, new Vector2(0, -24), new Vector2(960, 260));
+        var grid = list.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(306, 74);
+        grid.spacing = new Vector2(12, 10);
+        grid.constraintCount = 3;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        ws.objectWordList = list;
+
+        ws.wordTarget = world.Templates.Make(w =>
+        {
+            var label = Ui.Rect(w, "WordLabel", null, Middle, Vector2.Zero, new Vector2(306, 74));
+            Ui.AddImage(label, content.Ui.GetSprite("word_label"));
+            var text = Ui.AddText(label, "", 40, Palette.Ink);
+            text.bestFit = true;
+            label.AddComponent<WordController>();
+            return label;
+        });
+    }
+
+    private static void BuildBoard(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
+    {
+        const float side = 1000;
+        var centre = new Vector2(0, 790 - 960);
+        var backdrop = Ui.Rect(world, "BoardBackdrop", canvas, Middle, centre, new Vector2(side + 30, side + 30));
+        skin.Skin(backdrop, "board_bg");
+
+        var board = Ui.Rect(world, "Board", canvas, Middle, centre, new Vector2(side, side));
+        board.AddComponent<CanvasGroup>();
+        var grid = board.AddComponent<GridLayoutGroup>();
+        grid.spacing = new Vector2(8, 8);
+        grid.padding = new RectOffset(14, 14, 0, 0);
+        grid.childAlignment = TextAnchor.UpperCenter;
+        var animator = board.AddComponent<Animator>();
+        animator.runtimeAnimatorController = SceneClips.Triggers(
+            ("open", SceneClips.Open("board_open", 0.8f)),
+            ("close", SceneClips.Close("board_close", 0.5f)));
+        ws.board = board;
+        ws.center = false;
+
+        ws.characterCell = world.Templates.Make(w =>
+        {
+            var cell = Ui.Rect(w, "Cell", null, TopLeft, Vector2.Zero, new Vector2(100, 100));
+            Ui.AddImage(cell, null);
+            cell.AddComponent<CellController>();
+            var letterObject = Ui.Fill(w, "Letter", cell);
+            var letter = Ui.AddText(letterObject, "", 64, Palette.Ink);
+            letter.bold = true;
+            letter.bestFit = true;
+            letterObject.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(
+                ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
+            return cell;
+        });
+
+        // The line layer shares the board's frame; kept bars and effects live under it and go with
+        // the round reset.
+        var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(side, side));
+        lines.AddComponent<FollowRect>().target = board.transform;
+        ws.centerParentObject = lines;
+        var input = lines.AddComponent<DrawLinesMouseInput>();
+        input.randomColors = false;
+        input.lineWithCellWidth = false;
+        input.lineEndLength = 0.9f;
+        input.line = world.Templates.Make(w =>
+        {
+            var bar = Ui.Rect(w, "Line", null, TopLeft, Vector2.Zero, new Vector2(100, 80));
+            Ui.AddImage(bar, content.Ui.GetSprite("line"), Palette.LineColors[0]);
+            return bar;
+        });
+        input.lineTransparency = 0.55f;
+        input.lineWidth = 0; // set from the cell size when the round starts
+        lines.AddComponent<LineStyle>();
+    }
+
+    private static void BuildBottom(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, WS_UILoadImage controls)
+    {
+        ws.aBoy = EffectsSceneParts.BuildCharacter(world, canvas, content);
+        var hint = Ui.Rect(world, "HintButton", canvas, new Vector2(1, 0), new Vector2(-105, 270), new Vector2(160, 160));
+        skin.Skin(hint, "btn_hint", second: true);
+        Ui.AddButton(hint, controls.ShowHint);
+        hint.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(("click", SceneClips.Pulse("click", 0.88f, 0.2f, 1)));
+        controls.buttonHint = hint;
+        ws.btnHint = hint;
+
+        ws.levelupPlayer = EffectsSceneParts.BuildLevelUpParticles(world, canvas, content);
+        ws.wordEffectPrefab = EffectsSceneParts.BuildWordEffectTemplate(world, content);
+        ws.leafObjectPrefab = EffectsSceneParts.BuildLeafTemplate(world, content);
+    }
+}
