@@ -37,10 +37,13 @@ public sealed class WS_UILoadImage : Component
         MusicOffSprite = atlas1?.GetSprite("musicoff");
         LoadingSound();
         LoadingMusic();
-        WSGoogleAdMobController.Instance?.ActiveBannerAd();
+        WSGoogleAdMobController.For(World)?.ActiveBannerAd();
         wordSearch = World.FindObjectOfType<WordSearch>();
         if (wordSearch != null) wordSearch!.SpriteCell = atlas1?.GetSprite("cell");
     }
+
+    // The sound manager of this game; one left from another world does not count.
+    private SoundManager? Sound => SoundManager.Instance is { } m && m != null && ReferenceEquals(m.World, World) ? m : null;
 
     public void UpdatebyAtlas(SpriteAtlas? spriteAtlas, List<GameObject>? pGroups, List<string>? pGroupofNames)
         => SpriteSkinning.UpdatebyAtlas(World, spriteAtlas, pGroups, pGroupofNames);
@@ -68,13 +71,13 @@ public sealed class WS_UILoadImage : Component
         LoadingSound();
     }
 
-    public void ToggleSound() => SoundManager.Instance?.ToggleSound();
+    public void ToggleSound() => Sound?.ToggleSound();
 
     public void LoadingSound()
     {
         var image = SoundButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = SoundManager.Instance?.IsSoundOff() ?? false;
+        bool off = Sound?.IsSoundOff() ?? false;
         image.sprite = off ? SoundOffSprite : SoundOnSprite;
     }
 
@@ -84,13 +87,13 @@ public sealed class WS_UILoadImage : Component
         LoadingMusic();
     }
 
-    public void ToggleMusic() => SoundManager.Instance?.ToggleMusic();
+    public void ToggleMusic() => Sound?.ToggleMusic();
 
     public void LoadingMusic()
     {
         var image = MusicButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = SoundManager.Instance?.IsMusicOff() ?? false;
+        bool off = Sound?.IsMusicOff() ?? false;
         image.sprite = off ? MusicOffSprite : MusicOnSprite;
     }
 }

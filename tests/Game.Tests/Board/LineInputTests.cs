@@ -1,0 +1,171 @@
+using System.Numerics;
+using Durevo.Engine.Input;
+using Durevo.Game.Tests.Support;
+
+namespace Durevo.Game.Tests.Board;
+
+/// <summary>The line input on the real play scene: press, drag and release on cells, picking, undo.</summary>
+public class LineInputTests
+{
+    private static DrawLinesMouseInput Input(PlayScene s) => s.Ws.centerParentObject!.GetComponent<DrawLinesMouseInput>()!;
+
+    private static string Key(int s, int e) => $"{s}-{e}";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_line_over_a_word_is_kept_under_its_line_key(bool backwards)
+    {
+        var scene = await PlayScene.StartAsync();
+        var word = scene.Ws.allWordData![0];
+        int from = backwards ? word.endPosition : word.startPosition;
+        int to = backwards ? word.startPosition : word.endPosition;
+
+        scene.DragCells(from, to);
+
+        var input = Input(scene);
+        Assert.True(word.found);
+        Assert.Equal([Key(from, to)], input.lines.Select(l => l.name));
+        Assert.False(input.drawing);
+        Assert.Null(input.currentLine);
+    }
+
+    [Fact]
+    public async Task A_drag_stretches_the_bar_between_the_two_cells()
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        int n = scene.Ws.gameSize;
+        scene.Host.Input.PointerDown(scene.CellCentre(0));
+        scene.Host.Frame();
+        Assert.True(input.drawing);
+        scene.Host.Frame(); // held on the start cell
+        var bar = input.currentLine!;
+        Assert.Equal(scene.Ws.width * input.lineEndLength, bar.sizeDelta.X, 2);
+        Assert.Equal(0, bar.localEulerAngles.Z);
+        scene.Host.Input.PointerMove(scene.CellCentre(n + 1));
+        scene.Host.Frame();
+
+        var a = scene.Ws.board.GetChild(0).transform.anchoredPosition;
+        var b = scene.Ws.board.GetChild(n + 1).transform.anchoredPosition;
+        Assert.Equal(Vector2.Distance(a, b) + scene.Ws.width * input.lineEndLength, bar.sizeDelta.X, 2);
+        Assert.Equal(input.lineWidth, bar.sizeDelta.Y, 2);
+        Assert.Equal((a + b) / 2, bar.anchoredPosition);
+        Assert.Equal(MathF.Atan2(b.Y - a.Y, b.X - a.X) * 57.29578f, bar.localEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public async Task Presses_away_from_cells_and_single_cell_lines_change_nothing()
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        int grade = scene.Ws.grade;
+        var corner = scene.CellCentre(0) + new Vector2(-0.51f * scene.Ws.width, 0);
+
+        scene.Drag(corner, corner + new Vector2(-100, 0));
+        Assert.False(input.drawing);
+        Assert.Equal(0, input.gameObject.Children.Count(c => c.name == "Line(Clone)" || c.name == "Line"));
+
+        scene.Drag(scene.CellCentre(3), scene.CellCentre(3));
+        scene.Host.Frame();
+        Assert.Empty(input.lines);
+        Assert.Equal(0, scene.Ws.wrongTimes); // the word check was not asked
+        Assert.Equal(grade, scene.Ws.grade);
+        Assert.DoesNotContain(input.gameObject.Children, c => c.GetComponent<Durevo.Engine.Drawing.Image>() is not null && c.name == "Line");
+    }
+
+    [Theory]
+    [InlineData(0.49f, true)]
+    [InlineData(0.51f, false)]
+    public async Task The_mouse_picks_a_cell_within_half_a_cell(float offset, bool picked)
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        scene.Host.Input.PointerDown(scene.CellCentre(0) + new Vector2(0, offset * scene.Ws.width));
+        scene.Host.Frame();
+        Assert.Equal(picked, input.drawing);
+    }
+
+    [Fact]
+    public async Task Dragging_off_the_board_keeps_the_last_cell_in_reach()
+    {
+        var scene = await PlayScene.StartAsync();
+        var word = scene.Ws.allWordData![0];
+        var end = scene.CellCentre(word.endPosition);
+        var far = end + Vector2.Normalize(end - scene.CellCentre(word.startPosition)) * 3000;
+        scene.Drag(scene.CellCentre(word.startPosition), end, far);
+        Assert.True(word.found);
+    }
+
+    [Fact]
+    public async Task Undo_takes_back_the_newest_line_and_unmarks_its_word()
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        var word = scene.Ws.allWordData![0];
+        scene.DragCells(word.startPosition, word.endPosition);
+        var bar = input.lines[0];
+
+        input.Undo();
+        scene.Host.Frame();
+
+        Assert.False(word.found);
+        Assert.Empty(input.lines);
+        Assert.True(bar == null);
+        input.Undo(); // nothing left: nothing happens
+    }
+
+    [Fact]
+    public async Task Input_is_ignored_outside_play_and_a_bar_in_progress_keeps_its_shape()
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        var word = scene.Ws.allWordData![0];
+        scene.Host.Input.PointerDown(scene.CellCentre(word.startPosition));
+        scene.Host.Frame();
+        scene.Host.Input.PointerMove(scene.CellCentre(word.endPosition));
+        scene.Host.Frame();
+        var size = input.currentLine!.sizeDelta;
+
+        GameManager.Instance!.GameState = GameState.Paused;
+        scene.Host.Input.PointerMove(scene.CellCentre(0));
+        scene.Host.Frame();
+        scene.Host.Input.PointerUp(scene.CellCentre(0));
+        scene.Host.Frame();
+
+        Assert.True(input.drawing);
+        Assert.Equal(size, input.currentLine!.sizeDelta);
+        Assert.False(word.found);
+    }
+
+    [Fact]
+    public async Task Touch_follows_the_first_finger_and_ignores_stationary_and_cancelled_phases()
+    {
+        var scene = await PlayScene.StartAsync();
+        Input(scene).enabled = false;
+        var touch = scene.Ws.centerParentObject!.AddComponent<DrawLinesTouchInput>();
+        touch.line = Input(scene).line;
+        touch.lineWidth = 40;
+        scene.Host.Frame();
+        var word = scene.Ws.allWordData![0];
+        var start = scene.CellCentre(word.startPosition);
+        var end = scene.CellCentre(word.endPosition);
+
+        scene.Host.Input.Touch(0, start, TouchPhase.Began);
+        scene.Host.Frame();
+        scene.Host.Input.Touch(0, end, TouchPhase.Moved);
+        scene.Host.Frame();
+        var size = touch.currentLine!.sizeDelta;
+        scene.Host.Input.Touch(0, start, TouchPhase.Stationary);
+        scene.Host.Frame();
+        Assert.Equal(size, touch.currentLine!.sizeDelta);
+        scene.Host.Input.Touch(0, end, TouchPhase.Canceled);
+        scene.Host.Frame();
+        Assert.True(touch.drawing);
+
+        scene.Host.Input.Touch(0, end, TouchPhase.Ended);
+        scene.Host.Frame();
+        Assert.True(word.found);
+        Assert.Equal([Key(word.startPosition, word.endPosition)], touch.lines.Select(l => l.name));
+    }
+}
