@@ -1,0 +1,86 @@
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Input;
+using Durevo.Game.Tests.Support;
+
+namespace Durevo.Game.Tests.Controls;
+
+/// <summary>The play screen's hint, back, sound and music buttons, pressed as a player would.</summary>
+public class InGameControlsTests
+{
+    private static void Press(PlayScene s, string button)
+    {
+        s.Host.World.Find(button)!.GetComponent<Button>()!.Click();
+        s.Host.Frame();
+    }
+
+    [Fact]
+    public async Task The_sound_button_shows_the_stored_setting_and_flips_it()
+    {
+        var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(SoundManager.SOUND_PREF_KEY, SoundManager.SOUND_OFF));
+        var image = scene.Host.World.Find("SoundButton")!.GetComponent<Image>()!;
+        Assert.Equal("soundoff", image.sprite!.name);
+
+        Press(scene, "SoundButton");
+
+        Assert.Equal(SoundManager.SOUND_ON, scene.Host.World.Prefs.GetInt(SoundManager.SOUND_PREF_KEY, -1));
+        Assert.Equal("soundon", image.sprite!.name);
+    }
+
+    [Fact]
+    public async Task The_music_button_turns_the_music_off_and_on()
+    {
+        var scene = await PlayScene.StartAsync();
+        var image = scene.Host.World.Find("MusicButton")!.GetComponent<Image>()!;
+        Assert.Equal("musicon", image.sprite!.name);
+        Assert.True(scene.Host.Audio.MusicPlaying);
+
+        Press(scene, "MusicButton");
+        Assert.Equal("musicoff", image.sprite!.name);
+        Assert.False(scene.Host.Audio.MusicPlaying);
+
+        Press(scene, "MusicButton");
+        Assert.Equal("musicon", image.sprite!.name);
+        Assert.True(scene.Host.Audio.MusicPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, true, 0)]
+    [InlineData(2, false, 1)]
+    public async Task The_hint_button_spends_a_heart_or_offers_the_reward(int hearts, bool dialog, int left)
+    {
+        var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, hearts));
+
+        Press(scene, "HintButton");
+
+        Assert.Equal(dialog, scene.Host.World.FindObjectOfType<RewardDialogController>() is not null);
+        Assert.Equal(dialog ? GameState.Paused : GameState.Playing, GameManager.Instance!.GameState);
+        Assert.Equal(left, scene.Host.World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
+    }
+
+    [Fact]
+    public async Task Back_in_the_middle_of_a_round_stops_it_and_keeps_the_progress()
+    {
+        var scene = await PlayScene.StartAsync(beforeLoad: h =>
+        {
+            h.World.Prefs.SetInt(GameManager.PRE_LEVEL, 2);
+            h.World.Prefs.SetInt(GameManager.PRE_LEVEL_TIMES, 3);
+            h.World.Prefs.SetInt(GameManager.PRE_GAME_SIZE, 6);
+        });
+        var word = scene.Ws.allWordData![0];
+        scene.DragCells(word.startPosition, word.endPosition);
+        scene.Host.RunFor(1.5);
+        int grade = scene.Host.World.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        Assert.True(grade > 0);
+
+        scene.Host.World.Find("BackButton")!.GetComponent<Button>()!.Click();
+        Assert.Equal(GameState.Prepare, GameManager.Instance!.GameState);
+        scene.Host.Frame();
+
+        var prefs = scene.Host.World.Prefs;
+        Assert.Equal(MainMenuScene.Name, scene.Host.World.Scenes.ActiveScene);
+        Assert.Equal(2, prefs.GetInt(GameManager.PRE_LEVEL, 0));
+        Assert.Equal(3, prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 0));
+        Assert.Equal(6, prefs.GetInt(GameManager.PRE_GAME_SIZE, 0));
+        Assert.Equal(grade, prefs.GetInt(GameManager.PRE_GAME_GRADE, 0));
+    }
+}
