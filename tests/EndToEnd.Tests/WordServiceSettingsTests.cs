@@ -1,0 +1,27 @@
+using Durevo.EndToEnd.Tests.Display;
+
+namespace Durevo.EndToEnd.Tests;
+
+/// <summary>A word service address that would send the credential in the clear stops the start.</summary>
+public sealed class WordServiceSettingsTests
+{
+    private const string Secret = "Basic c2VjcmV0OnBhc3N3b3Jk";
+
+    [Theory]
+    [InlineData("http://example.com", false)]
+    [InlineData("http://10.1.2.3:8080/", false)]
+    [InlineData("http://example.com", true)]
+    [InlineData("ftp://127.0.0.1/", true)]
+    public void A_plain_http_service_on_another_machine_is_refused_with_a_clear_message(string baseUrl, bool onCommandLine)
+    {
+        var environment = new Dictionary<string, string> { ["WordSearch__Author"] = Secret };
+        string[] args = ["--scene", "WordSearch"];
+        if (onCommandLine) args = [.. args, "--base-url", baseUrl];
+        else environment["WordSearch__BaseUrl"] = baseUrl;
+        using var app = AppProcess.StartWithoutScreen(args, environment, null);
+
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(app.Output, l => l.Contains("word service address", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Output, l => l.Contains(Secret, StringComparison.Ordinal));
+    }
+}
