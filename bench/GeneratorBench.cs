@@ -1,12 +1,174 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Durevo.Engine.Core;
+using Durevo.Engine.Hosting;
+using Durevo.Engine.Layout;
+using Durevo.Game;
+
 namespace Durevo.Bench;
 
-/// <summary>Board generator throughput.</summary>
+/// <summary>
+/// Board generator throughput on one thread, generating boards as a round does: 20 candidates of at
+/// most n letters drawn with the engine random from a bundled word list, the half-draw shuffle (keeps
+/// 10), min(n − 1, kept − 1) words wanted, all eight directions, a fresh controller per board and the
+/// play scenes' triesBeforeResetting. StartLevel is driven by hand: its first MoveNext runs the whole
+/// generation (the routine's body up to its end-of-frame wait), which is what a routine's first step does.
+/// Prints one settings line, then per n: boards/s (median of the timed runs), mean words placed, the
+/// fraction of boards the round accepts, mean cover of word letters and mean failed attempts.
+/// </summary>
 public static class GeneratorBench
 {
+    private const int Candidates = 20;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("generator benchmark not built yet");
-        return 1;
+        string? wordsPath = null;
+        bool quick = false;
+        int seed = 1;
+        int tries = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
+        for (int i = 0; i < args.Length; i++)
+        {
+            bool hasValue = i + 1 < args.Length;
+            if (args[i] == "--words" && hasValue) wordsPath = args[++i];
+            else if (args[i] == "--quick") quick = true;
+            else if (args[i] == "--seed" && hasValue && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int s)) seed = s;
+            else if (args[i] == "--tries" && hasValue && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int t) && t > 0) tries = t;
+            else
+            {
+                Console.Error.WriteLine("usage: bench generator [--words PATH] [--quick] [--seed N] [--tries N]");
+                return 2;
+            }
+        }
+
+        string path = wordsPath ?? Path.Combine(AppContext.BaseDirectory, "words.txt");
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"no word list at {path}");
+            return 2;
+        }
+        string[] texts = File.ReadAllLines(path).Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
+
+        int runs = quick ? 3 : 7;
+        int boardsPerRun = quick ? 4_000 : 20_000;
+        double warmUpSeconds = quick ? 0.4 : 1.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"generator triesBeforeResetting={tries} candidates={Candidates} kept={(Candidates + 1) / 2} directions=all8 seed={seed} runs={runs}x{boardsPerRun} words={Path.GetFileName(path)}({texts.Length})"));
+
+        int status = 0;
+        for (int n = 5; n <= 10; n++)
+        {
+            var pool = texts.Where(t => t.Length <= n).Select((t, i) => new Word((i + 1).ToString(CultureInfo.InvariantCulture), t, "1", "")).ToArray();
+            if (pool.Length < Candidates)
+            {
+                Console.WriteLine($"n={n} skipped: only {pool.Length} words of at most {n} letters");
+                status = 1;
+                continue;
+            }
+            var rig = new Rig(seed + n, n, tries, pool);
+            // Long enough for the JIT to settle on its optimised code before anything is timed.
+            long warm = Stopwatch.GetTimestamp();
+            while (Stopwatch.GetElapsedTime(warm).TotalSeconds < warmUpSeconds) rig.Generate(256, null);
+
+            var rates = new double[runs];
+            var stats = new Stats();
+            for (int r = 0; r < runs; r++)
+            {
+                long started = Stopwatch.GetTimestamp();
+                rig.Generate(boardsPerRun, stats);
+                double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+                rates[r] = boardsPerRun / seconds;
+            }
+            Array.Sort(rates);
+            double b = stats.Boards;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"n={n} boards/s={rates[runs / 2]:F0} placed={stats.Placed / b:F1} all={stats.Accepted / b:F2} cover={stats.Cover / b:F2} failed={stats.Failed / b:F2}"));
+        }
+        return status;
+    }
+
+    private sealed class Stats
+    {
+        public long Boards;
+        public long Placed;
+        public long Accepted;
+        public double Cover;
+        public long Failed;
+    }
+
+    /// <summary>One world generating boards of one size, round after round.</summary>
+    private sealed class Rig
+    {
+        private static readonly bool[] AllDirections = [true, true, true, true, true, true, true, true];
+        private readonly HeadlessHost host;
+        private readonly GameObject board;
+        private readonly int n;
+        private readonly int tries;
+        private readonly Word[] pool;
+        private readonly int[] order;
+
+        public Rig(int seed, int n, int tries, Word[] pool)
+        {
+            host = new HeadlessHost(seed: seed);
+            this.n = n;
+            this.tries = tries;
+            this.pool = pool;
+            order = Enumerable.Range(0, pool.Length).ToArray();
+            board = host.World.CreateObject("board");
+            board.AddComponent<GridLayoutGroup>();
+            board.transform.sizeDelta = new Vector2(900f, 900f);
+        }
+
+        public void Generate(int boards, Stats? stats)
+        {
+            World world = host.World;
+            for (int i = 0; i < boards; i++)
+            {
+                // A new controller replaces (and destroys) the previous one, as a newly loaded scene's would.
+                WordSearch ws = world.CreateObject("WordSearch").AddComponent<WordSearch>();
+                ws.board = board;
+                ws.GameBoard_GridConfiguation();
+                ws.gameSize = n;
+                ws.triesBeforeResetting = tries;
+                ws.enabledDirections = AllDirections;
+                ws.words = new List<Word>();
+
+                ws.wordSourceList = GameUtilities.ShuffledDataSourceList(world, DrawCandidates(world));
+                ws.gameNumofWords = Math.Min(n - 1, ws.wordSourceList.Count - 1);
+                IEnumerator level = ws.StartLevel();
+                level.MoveNext();
+
+                if (stats is not null) Record(ws, stats);
+                // Frames let the world drop the destroyed controllers from its lists.
+                if ((i & 255) == 255) host.Frame();
+            }
+        }
+
+        // Distinct candidates, as the word service answers: a partial shuffle of the pool's indices.
+        private List<Word> DrawCandidates(World world)
+        {
+            var list = new List<Word>(Candidates);
+            for (int k = 0; k < Candidates; k++)
+            {
+                int j = world.Random.Range(k, order.Length);
+                (order[k], order[j]) = (order[j], order[k]);
+                list.Add(pool[order[k]]);
+            }
+            return list;
+        }
+
+        private void Record(WordSearch ws, Stats stats)
+        {
+            stats.Boards++;
+            stats.Failed += ws.resetCount;
+            if (!ws.isLoaded) return;
+            stats.Placed += ws.words!.Count;
+            if (ws.allWordData!.Count == ws.words.Count) stats.Accepted++;
+            int used = 0;
+            foreach (CharacterCell cell in ws.characters)
+                if (cell.character.Length > 0) used++;
+            stats.Cover += used / (double)(n * n);
+        }
     }
 }

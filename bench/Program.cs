@@ -10,8 +10,6 @@ public static class Program
         switch (which)
         {
             case "generator": return GeneratorBench.Run(rest);
-            case "proftmp": ProfileTmp.Run(); return 0;
-            case "proftmp2": ProfileTmp2.Run(); return 0;
             case "service": return ServiceBench.Run(rest);
             case "frame": return FrameBench.Run(rest);
             case "content": return ContentBench.Run(rest);

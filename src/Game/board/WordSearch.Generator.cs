@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Durevo.Engine.Core;
 
 namespace Durevo.Game;
@@ -48,10 +49,12 @@ public sealed partial class WordSearch
     // Scratch space reused by every try, so placing words allocates nothing but the placed words' records.
     private readonly int[] enabledOffsets = new int[8];
     private readonly int[] triedOffsets = new int[8];
-    private int[] writtenCells = new int[16];
-    private string[] heldBefore = new string[16];
-    private int[] occupiedCells = new int[100];
-    private char[] occupiedLetters = new char[100];
+    private string[] wordLetters = new string[16];
+    private string? lettersOf;
+    private readonly LetterIndex letterIndex = new();
+    private bool indexing;
+    private int[] rowOfCell = [];
+    private int rowTableSize = -1;
     private readonly List<int> correspondingCharacterPositions = new();
     private readonly List<int> correspondingCharacterPositionsInWords = new();
 
@@ -70,6 +73,7 @@ public sealed partial class WordSearch
     /// <summary>Rebuilds <see cref="characters"/> as n² free cells in index order.</summary>
     public void ResetCharacterCells()
     {
+        letterIndex.Live = false;
         int n = Math.Max(0, gameSize);
         int count = n * n;
         if (CanWipeInPlace(count))
@@ -104,6 +108,22 @@ public sealed partial class WordSearch
     /// the board is wiped and <see cref="resetCount"/> grows.
     /// </summary>
     public bool PlaceCharacters()
+    {
+        // Nothing but this attempt touches the board until it returns, so the letter index may follow it.
+        indexing = true;
+        letterIndex.Live = false;
+        try
+        {
+            return PlaceCandidates();
+        }
+        finally
+        {
+            indexing = false;
+            letterIndex.Live = false;
+        }
+    }
+
+    private bool PlaceCandidates()
     {
         List<Word>? source = wordSourceList;
         List<Word> placed = words ??= new List<Word>();
@@ -148,35 +168,15 @@ public sealed partial class WordSearch
         positions.Clear();
         inWord.Clear();
 
-        // One pass finds the occupied cells; the anchors then come letter by letter, cell by cell.
-        int cells = Math.Min(BoardCells, characters.Count);
-        if (occupiedCells.Length < cells)
+        // Inside an attempt the index follows every letter the generator writes; otherwise it is
+        // read from the board afresh.
+        if (!letterIndex.Live)
         {
-            occupiedCells = new int[cells];
-            occupiedLetters = new char[cells];
+            Span<CharacterCell> board = CollectionsMarshal.AsSpan(characters);
+            letterIndex.Build(board, Math.Min(BoardCells, board.Length));
+            letterIndex.Live = indexing;
         }
-        int occupied = 0;
-        for (int p = 0; p < cells; p++)
-        {
-            string? held = characters[p].character;
-            if (held is { Length: 1 })
-            {
-                occupiedCells[occupied] = p;
-                occupiedLetters[occupied] = held[0];
-                occupied++;
-            }
-        }
-        if (occupied == 0) return false;
-        for (int q = 0; q < text.Length; q++)
-        {
-            char letter = text[q];
-            for (int j = 0; j < occupied; j++)
-            {
-                if (occupiedLetters[j] != letter) continue;
-                positions.Add(occupiedCells[j]);
-                inWord.Add(q);
-            }
-        }
+        letterIndex.CollectAnchors(text, positions, inWord);
         for (int j = 0; j < positions.Count; j++)
             if (ValidateDirection(text, false, positions, inWord, 0, j, wordIndex)) return true;
         return false;
@@ -216,39 +216,49 @@ public sealed partial class WordSearch
             anchorLetter = correspondingCharacterPositionsInWords[J];
         }
         int length = text.Length;
-        if (length == 0) return false;
-        if (writtenCells.Length < length)
+        if (length == 0 || offsets == 0) return false;
+        if (!ReferenceEquals(text, lettersOf))
         {
-            writtenCells = new int[length];
-            heldBefore = new string[length];
+            // One word is tried many times in a row; its letters are looked up once.
+            if (wordLetters.Length < length) wordLetters = new string[length];
+            for (int k = 0; k < length; k++) wordLetters[k] = Letters.Of(text[k]);
+            lettersOf = text;
         }
+        string[] letters = wordLetters;
 
+        // AddAvailableCharacter's test, inlined, for every letter of the line before any is written.
+        // The cells of one line are distinct, so testing first and writing after leaves the board
+        // exactly as testing and writing letter by letter (and undoing a refused line) would.
+        Span<CharacterCell> board = CollectionsMarshal.AsSpan(characters);
+        int n = gameSize;
+        int cells = Math.Min(BoardCells, board.Length);
+        int[] rows = RowTable(n);
         for (int t = 0; t < offsets; t++)
         {
             int d = triedOffsets[t];
             int first = randomPosition ? start : anchorCell - d * anchorLetter;
-            int written = 0;
-            for (int k = 0; k < length; k++)
+            int k = 0;
+            for (int cell = first; k < length; k++, cell += d)
             {
-                int cell = randomPosition ? start + d * k : anchorCell + d * (k - anchorLetter);
-                heldBefore[written] = CellText(cell);
-                if (!AddAvailableCharacter(Letters.Of(text[k]), d, cell, cell - d, first, k))
-                {
-                    for (int w = 0; w < written; w++) characters[writtenCells[w]].character = heldBefore[w];
-                    break;
-                }
-                writtenCells[written++] = cell;
-                if (k == length - 1)
-                {
-                    WordData? record = RecordFor(wordIndex);
-                    if (record is not null)
-                    {
-                        record.startPosition = first;
-                        record.endPosition = cell;
-                    }
-                    return true;
-                }
+                if ((uint)cell >= (uint)cells || !Fits(board[cell].character, letters[k])) break;
+                if (k > 0 && !RowStepAllowed(d, n, rows[cell], rows[cell - d])) break;
             }
+            if (k < length) continue;
+            int last = first;
+            for (k = 0; k < length; k++, last += d)
+            {
+                CharacterCell target = board[last];
+                if (letterIndex.Live && string.IsNullOrEmpty(target.character)) letterIndex.Add(last, letters[k][0]);
+                target.character = letters[k];
+            }
+            last -= d;
+            WordData? record = RecordFor(wordIndex);
+            if (record is not null)
+            {
+                record.startPosition = first;
+                record.endPosition = last;
+            }
+            return true;
         }
         return false;
     }
@@ -265,31 +275,30 @@ public sealed partial class WordSearch
         ArgumentNullException.ThrowIfNull(character);
         if (characterPosition < 0 || characterPosition >= BoardCells || characterPosition >= characters.Count) return false;
         CharacterCell cell = characters[characterPosition];
-        string? held = cell.character;
-        if (!string.IsNullOrEmpty(held) && held != character) return false;
+        if (!Fits(cell.character, character)) return false;
         if (indexInWord > 0)
         {
             int n = gameSize;
-            int row = Row(characterPosition, n);
-            int previousRow = Row(previousCharacterPosition, n);
-            if (direction == 1 - n || direction == n - 1)
-            {
-                if (row == previousRow) return false;
-            }
-            else if (direction == 1 || direction == -1)
-            {
-                if (row != previousRow) return false;
-            }
-            else if (direction == n + 1)
-            {
-                if (row != previousRow + 1) return false;
-            }
-            else if (direction == -n - 1)
-            {
-                if (row != previousRow - 1) return false;
-            }
+            if (!RowStepAllowed(direction, n, Row(characterPosition, n), Row(previousCharacterPosition, n))) return false;
         }
         cell.character = character;
+        return true;
+    }
+
+    // A free cell takes any letter; a taken one only its own (ordinal, so "a" refuses "A").
+    private static bool Fits(string? held, string letter)
+    {
+        if (held is null || held.Length == 0 || ReferenceEquals(held, letter)) return true;
+        return held.Length == 1 && letter.Length == 1 ? held[0] == letter[0] : held == letter;
+    }
+
+    // Rejects exactly the steps that would wrap from one edge of the board to the other.
+    private static bool RowStepAllowed(int direction, int n, int row, int previousRow)
+    {
+        if (direction == 1 - n || direction == n - 1) return row != previousRow;
+        if (direction == 1 || direction == -1) return row == previousRow;
+        if (direction == n + 1) return row == previousRow + 1;
+        if (direction == -n - 1) return row == previousRow - 1;
         return true;
     }
 
@@ -324,10 +333,20 @@ public sealed partial class WordSearch
 
     private int BoardCells => gameSize > 0 ? gameSize * gameSize : 0;
 
-    private string CellText(int cell)
-        => cell >= 0 && cell < BoardCells && cell < characters.Count ? characters[cell].character ?? "" : "";
-
     private static int Row(int cell, int n) => cell >= 0 ? cell / n : (cell - n + 1) / n;
+
+    // Rows of the cells of an n×n board, so the letter test needs no division.
+    private int[] RowTable(int n)
+    {
+        int cells = n > 0 ? n * n : 0;
+        if (rowTableSize != n || rowOfCell.Length < cells)
+        {
+            if (rowOfCell.Length < cells) rowOfCell = new int[cells];
+            for (int i = 0; i < cells; i++) rowOfCell[i] = i / n;
+            rowTableSize = n;
+        }
+        return rowOfCell;
+    }
 
     /// <summary>
     /// The record a placement writes to. After a failed first attempt the last record is gone; when a
@@ -350,13 +369,30 @@ public sealed partial class WordSearch
     // list per try.
     internal static int HalfDraw(EngineRandom random, int[] source, int count, int[] result)
     {
+        if (count > 8) return HalfDrawLong(random, source, count, result);
+        // The source order is kept as eight 4-bit indices, so taking one out is a branch-free shift.
+        uint order = 0x76543210u;
+        int taken = 0;
+        for (int draws = 0; draws < count; draws++)
+        {
+            int r = random.Range(0, count);
+            result[taken++] = source[(int)((order >> (4 * r)) & 0xFu)];
+            uint below = (1u << (4 * r)) - 1u;
+            order = (order & below) | ((order >> 4) & ~below);
+            count--;
+        }
+        return taken;
+    }
+
+    private static int HalfDrawLong(EngineRandom random, int[] source, int count, int[] result)
+    {
         int taken = 0;
         for (int draws = 0; draws < count; draws++)
         {
             int r = random.Range(0, count);
             result[taken++] = source[r];
-            Array.Copy(source, r + 1, source, r, count - r - 1);
             count--;
+            Array.Copy(source, r + 1, source, r, count - r);
         }
         return taken;
     }

@@ -122,6 +122,41 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
+    public void LettersOutsideAToZAnchorInCellOrderToo()
+    {
+        // Both É cells fit "ÉA" going down; the one with the lower index is tried first.
+        var b = new GeneratorBoard(5, 1, Down);
+        b.Candidates("\u00c9A");
+        b.Put(11, "\u00c9");
+        b.Put(2, "\u00c9");
+
+        Assert.True(b.Ws.AddWordUsingCorrespondingCharacter("\u00c9A", 0));
+
+        Assert.Equal((2, 7), (b.Ws.allWordData![0].startPosition, b.Ws.allWordData[0].endPosition));
+    }
+
+    [Theory]
+    [InlineData("A")]
+    [InlineData("\u00c9")]
+    public void ALaterWordOfTheSameAttemptCrossesAnEarlierOne(string letter)
+    {
+        // Going down only, the five-letter word fills a column; the two-letter word then fits
+        // only through its letters, at the column's first cell, and never by a random start.
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            var b = new GeneratorBoard(5, seed, Down);
+            b.Candidates(string.Concat(Enumerable.Repeat(letter, 5)), letter + letter, "ZZZZZZ");
+            b.Ws.gameNumofWords = 2;
+
+            Assert.True(b.Ws.PlaceCharacters());
+
+            var (column, pair) = (b.Ws.allWordData![0], b.Ws.allWordData[1]);
+            Assert.Equal((column.startPosition, column.startPosition + 5), (pair.startPosition, pair.endPosition));
+            Assert.Equal(5, b.Occupied);
+        }
+    }
+
+    [Fact]
     public void AnEmptyBoardOffersNoAnchor()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
