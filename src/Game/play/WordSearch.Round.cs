@@ -71,6 +71,7 @@ public sealed partial class WordSearch
         loadingPercent = 10;
         LogPercent();
         levelDone = false;
+        SetRewardHeart();
         SetLevelTimes();
         ActivateGameObjects(true);
         SetGrade();
