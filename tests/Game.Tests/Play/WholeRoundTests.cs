@@ -64,6 +64,9 @@ public sealed class WholeRoundTests(WordServiceFixture service)
         await scene.UntilPlaying();
         Assert.Equal(round.SizeAfter, scene.Controller.gameSize);
         Assert.Empty(scene.Dialogs);
+        var stars = scene.Controller.levelController!.GetComponent<LeverBarController>()!;
+        Assert.Equal(round.TimesAfter, stars.barStarts.Count(s => s.activeSelf));
+        Assert.Equal(round.LevelAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Controller.levelLabel!.text);
         Assert.Equal((round.LevelAfter, round.TimesAfter, round.SizeAfter, grade, played), scene.Progress());
     }
 
