@@ -53,10 +53,10 @@ public sealed partial class WordSearch
     private string? lettersOf;
     private readonly LetterIndex letterIndex = new();
     private bool indexing;
-    private int[] rowOfCell = [];
+    private int[] rowOfCell = new int[100];
     private int rowTableSize = -1;
-    private readonly List<int> correspondingCharacterPositions = new();
-    private readonly List<int> correspondingCharacterPositionsInWords = new();
+    private readonly List<int> correspondingCharacterPositions = new(64);
+    private readonly List<int> correspondingCharacterPositionsInWords = new(64);
 
     /// <summary>Sizes the board's grid cells and top padding for <see cref="gameSize"/>; part of board layout.</summary>
     partial void SizeGridCells();
