@@ -15,7 +15,8 @@ public sealed partial class WordSearch
 
     /// <summary>
     /// The value the play scenes give <see cref="triesBeforeResetting"/>: enough random tries that a
-    /// first attempt at n = 10 with nine words nearly always succeeds, few enough to stay far inside a frame.
+    /// first attempt at n = 10 with nine words nearly always succeeds, few enough that a generation
+    /// whose every attempt fails still ends within about one frame.
     /// </summary>
     public const int SCENE_TRIES_BEFORE_RESETTING = 100;
 
