@@ -70,11 +70,11 @@ public sealed class AdControllerTests
         Assert.True(second.IsLoaded());
 
         s.Ads.ShowInterstitialAd();
-        Assert.True(s.Overlay.IsShowingFullScreen);
         s.WatchToTheEnd();
         s.CloseAdvert();
         // Shown once: the next show finds it spent and loads a new one instead.
         s.Ads.ShowInterstitialAd();
+        s.Settle();
         Assert.False(s.Overlay.IsShowingFullScreen);
         Assert.True(second.IsDestroyed);
         Assert.NotSame(second, s.Ads.interstitialAd);
@@ -182,6 +182,7 @@ public sealed class AdControllerTests
         s.Settle();
         Assert.Null(s.Ads.rewardedInterstitialAd);
         s.Ads.ShowRewardedInterstitialAd();
+        s.Settle();
         Assert.False(s.Overlay.IsShowingFullScreen);
 
         s.World.Services.Set(new AdSettings());

@@ -23,6 +23,7 @@ public sealed class AdOverlayTests
         s.World.Time.TimeScale = timeScale;
 
         s.Ads.ShowRewardedAd();
+        s.Settle();
         var overlay = s.Overlay;
         Assert.Equal(3, overlay.SecondsLeft);
         s.Host.RunFor(s.Sdk.CountdownSeconds - 0.02);
@@ -58,6 +59,7 @@ public sealed class AdOverlayTests
         s.Settle();
 
         s.Ads.ShowInterstitialAd();
+        s.Settle();
         Click(s, sceneButton);
         Assert.Equal(0, sceneClicks);
 

@@ -64,9 +64,10 @@ internal sealed class AdWorld
         Assert.Fail("the advertising layer kept handing work to the main thread");
     }
 
-    /// <summary>Runs the full-screen advert on screen through its countdown and delivers what that raises.</summary>
+    /// <summary>Runs the full-screen advert just shown through its countdown.</summary>
     public void WatchToTheEnd()
     {
+        Settle();
         Assert.True(Overlay.IsShowingFullScreen);
         Host.RunUntil(() => Overlay.SecondsLeft == 0, Sdk.CountdownSeconds + 1);
     }

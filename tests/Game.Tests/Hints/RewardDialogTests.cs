@@ -25,9 +25,10 @@ public sealed class RewardDialogTests
 
         (yes ? dialog.yesButton : dialog.noButton)!.Click();
         Assert.Equal((yes, false), (dialog.isAnsYes, dialog.isReady));
-        Assert.Equal(yes, s.Overlay.IsShowingFullScreen);
         double answered = s.World.Time.Now;
         var frame = s.Host.FrameTime;
+        s.Host.Frame();
+        Assert.Equal(yes, s.Overlay.IsShowingFullScreen);
 
         Assert.True(s.Host.RunUntil(() => manager.GameState == GameState.Playing, 2));
         Assert.Equal(FirstFrameAtOrAfter(AnimTime / 3, frame), s.World.Time.Now - answered, 6);
@@ -59,6 +60,7 @@ public sealed class RewardDialogTests
         dialog.noButton.Click();
 
         Assert.False(dialog.isAnsYes);
+        s.Settle();
         Assert.False(s.Overlay.IsShowingFullScreen);
         s.Host.RunFor(AnimTime * 2);
         Assert.True(dialog.gameObject == null);

@@ -6,7 +6,8 @@ namespace Durevo.Game;
 /// The desktop game's advertising layer. Every request is filled locally: a banner becomes a strip at
 /// the bottom of the screen and a full-screen advert a card with a countdown (<see cref="AdOverlay"/>).
 /// Like a mobile SDK it raises its events and callbacks on a thread-pool thread, one after another in
-/// the order they happen, so whatever touches the scene must go back through <see cref="MainThread"/>.
+/// the order they happen, so whatever touches the scene must go back through <see cref="MainThread"/>;
+/// and like one it puts adverts on screen asynchronously, from the next frame.
 /// </summary>
 public sealed class LocalAdSdk : IAdSdk
 {
@@ -14,18 +15,16 @@ public sealed class LocalAdSdk : IAdSdk
     public const string NoUnitMessage = "No fill: the ad unit id is empty";
 
     private readonly World world;
-    private readonly int mainThreadId;
     private readonly Lock gate = new();
     private Task tail = Task.CompletedTask;
     private AdOverlay? overlay;
     private volatile bool initialized;
 
-    /// <summary>Creates the layer for a world; the calling thread is taken as the world's main thread.</summary>
+    /// <summary>Creates the layer for a world.</summary>
     public LocalAdSdk(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
-        mainThreadId = Environment.CurrentManagedThreadId;
         MainThread = new AdMainThreadDispatcher(world.MainThread);
     }
 
@@ -120,12 +119,11 @@ public sealed class LocalAdSdk : IAdSdk
         }
     }
 
-    /// <summary>Runs scene work on the main thread: now when already there, else on the next frame.</summary>
-    internal void OnMain(Action action)
-    {
-        if (Environment.CurrentManagedThreadId == mainThreadId) action();
-        else world.MainThread.Post(action);
-    }
+    /// <summary>
+    /// Runs scene work on the main thread at the start of the next frame, wherever the call came from:
+    /// the frame loop has no fixed thread (a host may move between threads), so nothing is drawn from here.
+    /// </summary>
+    internal void OnMain(Action action) => world.MainThread.Post(action);
 
     /// <summary>Answers a load on the SDK's thread: filled, or failed when the unit id is empty.</summary>
     internal void Fill(string unitId, Action filled, Action<AdError> failed)

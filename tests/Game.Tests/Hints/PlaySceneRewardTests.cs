@@ -1,0 +1,69 @@
+using Durevo.Engine.Animation;
+using Durevo.Engine.Hosting;
+using Durevo.Engine.Input;
+using Durevo.Game.Tests.Support;
+
+namespace Durevo.Game.Tests.Hints;
+
+/// <summary>Hearts on the real play scene: a hint before the round has words, and the whole reward loop.</summary>
+public sealed class PlaySceneRewardTests
+{
+    [Fact]
+    public async Task AWatchedAdvertPaysThreeHeartsThatTheNextHintSpends()
+    {
+        var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0));
+        var world = scene.Host.World;
+        var sdk = (LocalAdSdk)world.Services.Get<IAdSdk>()!;
+        var bar = scene.Ws.heartBoard!.GetComponent<HeartBarControler>()!;
+        int Shown() => bar.barHearts.Count(h => h.activeSelf);
+        Assert.Equal(0, Shown());
+
+        Press(scene, "HintButton");
+        var dialog = world.FindObjectOfType<RewardDialogController>()!;
+        scene.Host.Frame();
+        Assert.True(sdk.WaitForEvents());
+        dialog.yesButton!.Click();
+        scene.Host.Frame();
+        Assert.True(sdk.CurrentOverlay!.IsShowingFullScreen);
+
+        await scene.RunUntilAsync(() => GameManager.Instance!.GameState == GameState.Playing);
+        Assert.Equal(0, Shown());
+        await scene.RunUntilAsync(() => sdk.CurrentOverlay.SecondsLeft == 0);
+        Assert.True(sdk.WaitForEvents());
+        scene.Host.Frame();
+        Assert.Equal(3, world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
+        Assert.Equal(3, Shown());
+
+        sdk.CurrentOverlay.Close();
+        scene.Host.Frames(2);
+        var target = scene.Ws.allWordData!.First(w => !w.found);
+        Press(scene, "HintButton");
+        Assert.Equal("hint", scene.Ws.characters[target.startPosition].label!.GetComponent<Animator>()!.currentStateName);
+        Assert.Equal(2, world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
+        Assert.Equal(2, Shown());
+    }
+
+    [Fact]
+    public void AHintWhileTheWelcomeShowsSpendsNothing()
+    {
+        var host = new HeadlessHost();
+        host.World.Services.Set(SharedContent.Value);
+        GameScenes.RegisterAll(host.World);
+        host.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 2);
+        host.World.Scenes.LoadNow(WordSearchScene.Name);
+        host.Frames(2);
+        Assert.Empty(WordSearch.Instance!.allWordData!);
+
+        host.World.Find("HintButton")!.GetComponent<Button>()!.Click();
+        host.Frame();
+
+        Assert.Equal(2, host.World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
+        Assert.Null(host.World.FindObjectOfType<RewardDialogController>());
+    }
+
+    private static void Press(PlayScene s, string button)
+    {
+        s.Host.World.Find(button)!.GetComponent<Button>()!.Click();
+        s.Host.Frame();
+    }
+}
