@@ -13,18 +13,20 @@ public sealed class RoundFlowTests(WordServiceFixture service)
         await scene.UntilPlaying();
         double playing = scene.Now;
         var ws = scene.Controller;
-        var texts = scene.LoadingTexts.Select(t => t.Text).ToList();
+        // A board the generator gave up on is loaded again from "..."; the figures are those of the last load.
+        var load = scene.LoadingTexts.Skip(scene.LoadingTexts.FindLastIndex(t => t.Text == "...")).ToList();
+        var texts = load.Select(t => t.Text).ToList();
 
         string[] cells = ["15%", "16%", "18%", "21%", "25%", "30%", "36%", "43%", "51%", "60%", "70%", "81%", "93%", .. Enumerable.Repeat("98%", 12)];
         Assert.Equal(["...", "5%", "10%", "15%", .. cells, "99%", "100%"], texts);
 
         // One cell every 0.02 s from the moment the grid starts, one label every 0.2 s, then 0.2 s.
-        double gridStart = scene.LoadingTexts[3].At;
-        for (int i = 0; i < 25; i++) Assert.Equal(gridStart + 0.02 * i, scene.LoadingTexts[4 + i].At, 6);
-        double labelsStart = scene.LoadingTexts[^2].At;
+        double gridStart = load[3].At;
+        for (int i = 0; i < 25; i++) Assert.Equal(gridStart + 0.02 * i, load[4 + i].At, 6);
+        double labelsStart = load[^2].At;
         Assert.Equal(gridStart + 0.5, labelsStart, 6);
-        Assert.Equal(labelsStart + 0.2 * scene.Targets.Count, scene.LoadingTexts[^1].At, 6);
-        Assert.Equal(scene.LoadingTexts[^1].At + 0.2, playing, 6);
+        Assert.Equal(labelsStart + 0.2 * scene.Targets.Count, load[^1].At, 6);
+        Assert.Equal(load[^1].At + 0.2, playing, 6);
 
         Assert.InRange(scene.Targets.Count, 1, 4);
         Assert.Null(ws._screenMessage);
