@@ -46,9 +46,22 @@ public static class DurevoGame
     /// </summary>
     public static IConfiguration ServiceSettings(AppOptions options)
     {
-        var builder = new ConfigurationBuilder()
-            .AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables();
+        try
+        {
+            return BuildServiceSettings(options, withFile: true);
+        }
+        catch (InvalidDataException)
+        {
+            // The broken settings file has been reported already; the environment still counts.
+            return BuildServiceSettings(options, withFile: false);
+        }
+    }
+
+    private static IConfiguration BuildServiceSettings(AppOptions options, bool withFile)
+    {
+        var builder = new ConfigurationBuilder();
+        if (withFile) builder.AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false);
+        builder.AddEnvironmentVariables();
         if (options.BaseUrl is not null)
             builder.AddInMemoryCollection(new Dictionary<string, string?> { ["WordSearch:BaseUrl"] = options.BaseUrl });
         return builder.Build();
