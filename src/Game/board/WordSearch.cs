@@ -54,7 +54,7 @@ public sealed partial class WordSearch : Component
     protected override void Awake()
     {
         // The newest controller wins; the older one's object goes at once.
-        if (Instance != null && !ReferenceEquals(Instance, this)) World.DestroyImmediate(Instance!.gameObject);
+        if (Instance != null && !ReferenceEquals(Instance, this)) Instance!.World.DestroyImmediate(Instance.gameObject);
         Instance = this;
     }
 
