@@ -60,11 +60,13 @@ public sealed class AdOverlayTests
 
         s.Ads.ShowInterstitialAd();
         s.Settle();
+        Assert.True(AdOverlay.IsCovering(s.World));
         Click(s, sceneButton);
         Assert.Equal(0, sceneClicks);
 
         s.WatchToTheEnd();
         s.CloseAdvert();
+        Assert.False(AdOverlay.IsCovering(s.World));
         Click(s, sceneButton);
         Assert.Equal(1, sceneClicks);
     }

@@ -46,6 +46,16 @@ public sealed class AdOverlay : Component
     /// <summary>True while a full-screen advert covers the game.</summary>
     public bool IsShowingFullScreen => fullScreen != null && fullScreen.activeSelf;
 
+    /// <summary>
+    /// True while a full-screen advert covers the game of this world. Buttons under it get no taps (its
+    /// dimmer takes them); input that reads the pointer directly should stand still while this holds.
+    /// </summary>
+    public static bool IsCovering(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<IAdSdk>() is LocalAdSdk sdk && sdk.CurrentOverlay is { IsShowingFullScreen: true };
+    }
+
     /// <summary>True while the banner strip is on screen.</summary>
     public bool IsShowingBanner => bannerStrip != null && bannerStrip.activeSelf;
 
