@@ -134,7 +134,8 @@ public sealed class ResultDialogController : Component
         var prefs = World.Prefs;
         int level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
         bool pictureMode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) != 0;
-        var wordSearch = WordSearch.Instance;
+        // Only this world's controller; a registration left by another world (a test run) is absent here.
+        var wordSearch = WordSearch.Instance != null && ReferenceEquals(WordSearch.Instance.World, World) ? WordSearch.Instance : null;
 
         if (level >= PICTURE_MODE_LEVEL)
         {
@@ -147,11 +148,13 @@ public sealed class ResultDialogController : Component
             }
             else
             {
+                // NOTE: until the picture-mode controller exists its round is started by loading its scene.
                 World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
             }
         }
         else if (pictureMode)
         {
+            // Loading the scene stops the picture-mode controller's routines with it.
             prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 0);
             World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
         }

@@ -183,6 +183,8 @@ public sealed partial class WordSearch : IGradeEffectTarget
             effect.SetWordText = TitleCase(data.word._WordText);
             effect.TargetObject = pTarget;
         }
+        // NOTE: with a quiz picture panel (picture mode) the panel is told of the found word here,
+        // once the panel's component exists; the simple mode has none.
     }
 
     /// <summary>True when every target word is found (an empty round counts as done).</summary>
