@@ -11,7 +11,9 @@ public sealed class DrawLinesMouseInput : LineSelectionInput
     protected override void Start() => wordSearch = World.FindObjectOfType<WordSearch>();
 
     protected override bool Blocked => wordSearch == null || wordSearch!.islock || wordSearch.levelDone
-        || GameManager.Instance == null || GameManager.Instance!.GameState != GameState.Playing;
+        || GameManager.Instance == null || GameManager.Instance!.GameState != GameState.Playing
+        // An advert over the board takes the pointer, as it takes the buttons' taps.
+        || AdOverlay.IsCovering(World);
 
     protected override float CellWidth => wordSearch?.width ?? 0f;
 

@@ -31,7 +31,7 @@ public static class MainMenuScene
         Ui.AddText(subtitle, "Word Search", 64, Palette.Coral);
 
         var start = Ui.Rect(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(520, 160));
-        Ui.AddImage(start, ui.GetSprite("button"), Palette.Mint);
+        Ui.AddImage(start, ui.GetSprite("button_mint"));
         Ui.AddText(Ui.Fill(world, "Label", start), "Play", 72, Palette.TextOnAccent).bold = true;
         Ui.AddButton(start, () => StartGame(world));
     }

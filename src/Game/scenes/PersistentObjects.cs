@@ -11,7 +11,16 @@ public static class PersistentObjects
     public static void Ensure(World world)
     {
         var content = world.Services.Require<GameContent>();
-        if (!Owns(world, SoundManager.Instance)) EffectsSceneParts.BuildSoundManager(world, content);
+        if (!Owns(world, SoundManager.Instance))
+        {
+            // The music is still being made during the first frames; the manager comes when it is ready
+            // rather than holding the first frame back.
+            if (content.Loaded.IsCompleted) EffectsSceneParts.BuildSoundManager(world, content);
+            else content.Loaded.ContinueWith(_ => world.MainThread.Post(() =>
+            {
+                if (!Owns(world, SoundManager.Instance)) EffectsSceneParts.BuildSoundManager(world, content);
+            }), TaskScheduler.Default);
+        }
         if (!Owns(world, WSGoogleAdMobController.Instance))
             world.Build(() => world.CreateObject("WSGoogleAdMobController").AddComponent<WSGoogleAdMobController>());
         if (!Owns(world, AppInfo.Instance))

@@ -35,6 +35,7 @@ public static class WordSearchScene
 
         var controllerObject = world.CreateObject("WordSearch");
         var ws = controllerObject.AddComponent<WordSearch>();
+        ws.imageManager = controllerObject.AddComponent<ImageManager>();
         ws.triesBeforeResetting = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
 
         var skin = new SkinLists();
