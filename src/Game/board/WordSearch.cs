@@ -58,18 +58,20 @@ public sealed partial class WordSearch : Component
         Instance = this;
     }
 
-    /// <summary>Scene set-up: canvas, board animation length, square board, effects, welcome dialog.</summary>
+    /// <summary>Scene set-up: canvas, board animation length, square board, effects, restart count, welcome dialog.</summary>
     public void InitialSceneData()
     {
         canvas = World.Find("Canvas");
         animatorBoard = board.GetComponent<Animator>();
         resetTime = GameUtilities.GetAnimationTime(animatorBoard, "board_open");
         GameBoard_GridConfiguation();
-        OnSceneDataReady();
+        MovementTextController.Initialize(World);
+        MovementObjectController.Initialize(World);
+        var manager = GameManager.Instance;
+        if (manager != null) manager!.wsRestartCount = 0;
+        // The welcome dialog; its closing starts the first round.
+        ShowResultDialog(false, 0);
     }
-
-    /// <summary>The rest of the set-up: effects, restart count and the welcome dialog.</summary>
-    partial void OnSceneDataReady();
 
     /// <summary>Makes the board square, of side min(width, height), keeping its anchors.</summary>
     public void GameBoard_GridConfiguation()

@@ -123,17 +123,6 @@ public sealed partial class WordSearch
         if (stars != null) stars.LevelTimesValue = leveltimes;
     }
 
-    // The end of the scene set-up: the effect factories, a fresh restart count and the welcome dialog,
-    // whose closing starts the first round.
-    partial void OnSceneDataReady()
-    {
-        MovementTextController.Initialize(World);
-        MovementObjectController.Initialize(World);
-        var manager = GameManager.Instance;
-        if (manager != null) manager.wsRestartCount = 0;
-        ShowResultDialog(false, 0);
-    }
-
     /// <summary>Opens the result dialog (<paramref name="pIsResult"/>) or the welcome dialog under the canvas.</summary>
     public void ShowResultDialog(bool pIsResult, int pCase)
     {
