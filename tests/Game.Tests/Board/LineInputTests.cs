@@ -168,4 +168,24 @@ public class LineInputTests
         Assert.True(word.found);
         Assert.Equal([Key(word.startPosition, word.endPosition)], touch.lines.Select(l => l.name));
     }
+
+    [Fact]
+    public async Task A_frame_that_fails_is_logged_and_the_next_line_works()
+    {
+        var scene = await PlayScene.StartAsync();
+        var input = Input(scene);
+        var word = scene.Ws.allWordData![0];
+        var endCell = scene.Ws.board.GetChild(word.endPosition);
+        endCell.name = "not a number";
+        int logged = scene.Host.World.Log.Lines.Count;
+
+        scene.DragCells(word.startPosition, word.endPosition);
+        Assert.Contains(scene.Host.World.Log.Lines.Skip(logged), l => l.Contains("not", StringComparison.OrdinalIgnoreCase));
+        Assert.False(word.found);
+
+        endCell.name = word.endPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scene.DragCells(word.startPosition, word.endPosition);
+        Assert.True(word.found);
+        Assert.Equal([Key(word.startPosition, word.endPosition)], input.lines.Where(l => l != null).Select(l => l.name));
+    }
 }
