@@ -128,7 +128,7 @@ public sealed class WSGoogleAdMobController : Component
         });
     }
 
-    /// <summary>The interstitial's loaded event (the name is kept from the design): one log line.</summary>
+    /// <summary>Handles the interstitial's loaded event, despite its name: one log line.</summary>
     public void HandleOnAdClosed(object? sender, EventArgs e)
     {
         Log.Info("adsInteristialId OnAdLoaded" + sender);
