@@ -1,5 +1,6 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
@@ -17,6 +18,8 @@ public static partial class EffectsSceneParts
             label.font = EffectArt.Font(content);
             label.shadowColor = Palette.Paper;
             root.AddComponent<WordEffectController>();
+            // It flies inside the word list, whose grid must not hold it in a slot.
+            root.AddComponent<LayoutElement>();
             return root;
         });
     }
