@@ -140,6 +140,7 @@ public static class WordSearchScene
             Ui.AddImage(slot, content.Ui.GetSprite("star_empty"));
             var star = Ui.Fill(world, "Star", slot);
             Ui.AddImage(star, content.Ui.GetSprite("star"));
+            star.SetActive(false); // lit when the round's progress is loaded
             levelBar.barStarts.Add(star);
         }
         ws.levelController = stars;
@@ -252,6 +253,7 @@ public static class WordSearchScene
     private static void BuildBottom(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, WS_UILoadImage controls)
     {
         ws.aBoy = EffectsSceneParts.BuildCharacter(world, canvas, content);
+        ws.aBoy.SetActive(false); // walks in when the round is ready
         var hint = Ui.Rect(world, "HintButton", canvas, new Vector2(1, 0), new Vector2(-105, 270), new Vector2(160, 160));
         skin.Skin(hint, "btn_hint", second: true);
         Ui.AddButton(hint, controls.ShowHint);
