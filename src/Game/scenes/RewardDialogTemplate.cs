@@ -57,8 +57,8 @@ public static class RewardDialogTemplate
         var offer = Ui.Rect(world, "Offer", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(760, 240));
         Ui.AddText(offer, OfferText, 58, Ink).bold = true;
 
-        controller.noButton = AddButton(world, content, panel, "No", new Vector2(-200, 130), "No thanks", Decline);
-        controller.yesButton = AddButton(world, content, panel, "Yes", new Vector2(200, 130), "Watch", Accept);
+        controller.noButton = AddButton(world, content, panel, "No", new Vector2(-200, 130), "No thanks", Decline, "button");
+        controller.yesButton = AddButton(world, content, panel, "Yes", new Vector2(200, 130), "Watch", Accept, "button_mint");
         return root;
     }
 
@@ -83,10 +83,10 @@ public static class RewardDialogTemplate
         return controller;
     }
 
-    private static Durevo.Engine.Input.Button AddButton(World world, GameContent? content, GameObject panel, string name, Vector2 position, string text, Color face)
+    private static Durevo.Engine.Input.Button AddButton(World world, GameContent? content, GameObject panel, string name, Vector2 position, string text, Color face, string spriteName)
     {
         var go = Ui.Rect(world, name, panel, new Vector2(0.5f, 0f), position, new Vector2(340, 130));
-        var sprite = Sprite(content, "button");
+        var sprite = Sprite(content, spriteName);
         Ui.AddImage(go, sprite, sprite is null ? face : Color.White);
         var button = Ui.AddButton(go);
         Ui.Label(world, "Label", go, text, 50, Color.White).bold = true;
