@@ -54,14 +54,8 @@ public sealed class WSGoogleAdMobController : Component
 
     protected override void Awake()
     {
-        // A later copy is discarded; one from another world (an earlier test) does not count.
-        if (Instance != null && !ReferenceEquals(Instance, this) && ReferenceEquals(Instance.World, World))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
+        if (!PersistentSingleton.Claim(this, Instance)) return;
         Instance = this;
-        World.DontDestroyOnLoad(gameObject);
         var settings = AdSettings.Of(World);
         adsbannerId_live = settings.BannerIdLive;
         adsInteristialId_live = settings.InterstitialIdLive;

@@ -27,14 +27,8 @@ public sealed class AppInfo : Component
 
     protected override void Awake()
     {
-        // A later copy is discarded; one from another world (an earlier test) does not count.
-        if (Instance != null && !ReferenceEquals(Instance, this) && ReferenceEquals(Instance.World, World))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
+        if (!PersistentSingleton.Claim(this, Instance)) return;
         Instance = this;
-        World.DontDestroyOnLoad(gameObject);
         var links = AppLinks.Of(World);
         APP_NAME = links.AppName;
         BUNDLE_ID = links.BundleId;

@@ -83,14 +83,8 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        // A manager left over from another world (a finished test run) no longer counts.
-        if (Instance != null && !ReferenceEquals(Instance, this) && ReferenceEquals(Instance.World, World))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
+        if (!PersistentSingleton.Claim(this, Instance)) return;
         Instance = this;
-        World.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start()
