@@ -20,7 +20,7 @@ public static class DurevoGame
     {
         var settings = ServiceSettings(options);
         // The embedded service starts while the content is drawn; both take about a tenth of a second.
-        var connecting = WordServiceConnection.OpenAsync(settings, options.DataDir);
+        var connecting = WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed);
         var content = GameContent.Create(DefaultScale);
         world.Services.Set(content);
         return new GameSetup

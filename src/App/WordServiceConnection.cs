@@ -46,8 +46,8 @@ public sealed class WordServiceConnection : IAsyncDisposable
     private static bool IsLoopback(Uri uri)
         => uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip));
 
-    /// <summary>Connects as the settings say, starting the embedded service when no base URL is set.</summary>
-    public static async Task<WordServiceConnection> OpenAsync(IConfiguration settings, string dataDir, CancellationToken cancel = default)
+    /// <summary>Connects as the settings say, starting the embedded service (seeded like the game) when no base URL is set.</summary>
+    public static async Task<WordServiceConnection> OpenAsync(IConfiguration settings, string dataDir, int? seed = null, CancellationToken cancel = default)
     {
         string? baseUrl = settings["WordSearch:BaseUrl"];
         if (!string.IsNullOrWhiteSpace(baseUrl))
@@ -66,6 +66,7 @@ public sealed class WordServiceConnection : IAsyncDisposable
             DataDir = Path.Combine(dataDir, "wordservice"),
             User = user,
             Password = password,
+            Seed = seed,
         }, cancel).ConfigureAwait(false);
         return new WordServiceConnection(server.BaseUrl, GameUtilities.Authenticate(user, password), server);
     }

@@ -17,8 +17,26 @@ internal sealed class WordCatalog
     private readonly int[][] byLength;
     private readonly int[][] withPictureByLength;
 
-    public WordCatalog(IReadOnlyList<SeedWord> stored, Func<string, bool> pictureExists)
+    // Draws an integer in [min, max); shared and thread-safe unless the catalog was seeded.
+    private readonly Func<int, int, int> next;
+
+    public WordCatalog(IReadOnlyList<SeedWord> stored, Func<string, bool> pictureExists, int? seed = null)
     {
+        if (seed is int s)
+        {
+            // A seeded catalog answers the same sequence of draws, so a seeded game replays its rounds.
+            var random = new Random(s);
+            var gate = new Lock();
+            next = (min, max) =>
+            {
+                lock (gate) return random.Next(min, max);
+            };
+        }
+        else
+        {
+            next = static (min, max) => Random.Shared.Next(min, max);
+        }
+
         var kept = new List<SeedWord>(stored.Count);
         foreach (SeedWord word in stored)
         {
@@ -90,7 +108,7 @@ internal sealed class WordCatalog
         int picked = 0;
         for (int i = 0; i < n && picked < limit; i++)
         {
-            int j = Random.Shared.Next(i, n);
+            int j = next(i, n);
             (order[i], order[j]) = (order[j], order[i]);
             if (!excluded[order[i]])
             {

@@ -58,7 +58,7 @@ public sealed class WordServer : IAsyncDisposable
         var pictures = new PictureStore(Path.Combine(dataDir, "pictures"));
         // The store loads while the web host is built and bound; both are needed before returning.
         Task<WordCatalog> catalog = Task.Run(
-            () => new WordCatalog(WordDatabase.OpenAndLoad(Path.Combine(dataDir, WordDatabase.FileName)), pictures.Contains),
+            () => new WordCatalog(WordDatabase.OpenAndLoad(Path.Combine(dataDir, WordDatabase.FileName)), pictures.Contains, options.Seed),
             cancellationToken);
 
         WebApplication app = Build(options, pictures, catalog);

@@ -17,6 +17,9 @@ public sealed class WordServerOptions
     /// <summary>Address to listen on; port 0 takes a free port.</summary>
     public string Url { get; set; } = "http://127.0.0.1:0";
 
+    /// <summary>Seeds the word draws, so that the same requests get the same answers; unseeded when null.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>Lowest level written to the console; warnings by default so a host's console stays clean.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Warning;
 
