@@ -17,7 +17,7 @@ public static class MainMenuScene
         var content = world.Services.Require<GameContent>();
         var ui = content.Ui;
         PersistentObjects.Ensure(world);
-        world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().targetFrameRate = WordSearchScene.FrameRate;
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
