@@ -5,18 +5,21 @@ using System.Reflection;
 namespace Durevo.Bench;
 
 /// <summary>
-/// Frame benchmark: plays the App's scene in its real window under Xvfb for a fixed number of frames
-/// while xdotool drags lines across the board area, and relays the App's timing line:
+/// Frame benchmark: plays a round of the real game on a 10×10 board in its window under Xvfb while
+/// xdotool drags lines across the board, and relays the App's timing line:
 /// frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=…
-/// Options: --frames N (default 900), --scene NAME, --seed N.
+/// The App runs --warmup frames first (the welcome dialog and the board filling in take about 5 s,
+/// some 300 frames at 60 fps), then measures --frames frames of play. Every drag ends on the cell it
+/// started from, so no line is judged and the round never ends inside the measured span.
+/// Options: --frames N (default 900), --warmup N (default 480), --seed N.
 /// </summary>
 public static class FrameBench
 {
     public static int Run(string[] args)
     {
         int frames = IntOption(args, "--frames") ?? 900;
+        int warmup = IntOption(args, "--warmup") ?? 480;
         int seed = IntOption(args, "--seed") ?? 1;
-        string? scene = TextOption(args, "--scene");
         foreach (var tool in new[] { "Xvfb", "xdotool" })
         {
             if (Which(tool) is null)
@@ -36,14 +39,12 @@ public static class FrameBench
         string dataDir = Path.Combine(Path.GetTempPath(), "durevo-frame-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A level-3 round on the largest board; the store is a JSON object of numbers and texts.
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{"Game Size": 10, "Level": 3, "Level Times": 1}""");
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { app, "--bench-frames", Num(frames), "--seed", Num(seed), "--data-dir", dataDir })
+            foreach (var a in new[] { app, "--scene", "WordSearch", "--bench-frames", Num(frames), "--bench-skip", Num(warmup), "--seed", Num(seed), "--data-dir", dataDir })
                 start.ArgumentList.Add(a);
-            if (scene is not null)
-            {
-                start.ArgumentList.Add("--scene");
-                start.ArgumentList.Add(scene);
-            }
             start.Environment["DISPLAY"] = display;
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config");
@@ -66,7 +67,7 @@ public static class FrameBench
             string? window = Xdotool(display, TimeSpan.FromSeconds(30), "search", "--sync", "--onlyvisible", "--name", "Durevo")
                 ?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
             if (window is not null) DragUntilExit(game, display, window);
-            if (!game.WaitForExit(TimeSpan.FromSeconds(frames / 20.0 + 60)))
+            if (!game.WaitForExit(TimeSpan.FromSeconds((warmup + frames) / 20.0 + 60)))
             {
                 game.Kill(entireProcessTree: true);
                 Console.Error.WriteLine("frame: the App did not finish");
@@ -94,7 +95,14 @@ public static class FrameBench
         }
     }
 
-    // Diagonal and straight drags across the middle of the window, each over about half a second.
+    // Where a cell's centre is at the default 540×960 window: the board's first cell starts at
+    // (27, 320) and cells are 49 px apart on a 10×10 board.
+    private static (double X, double Y) CellCentre(int row, int column)
+        => ((27 + 22 + 49 * column) / 540.0, (320 + 22 + 49 * row) / 960.0);
+
+    // Drags across the board and back, each over about a second: along a row, down a column and both
+    // diagonals, so the bar grows, turns and shrinks. Each ends on its first cell, which the word
+    // check never judges.
     private static void DragUntilExit(Process game, string display, string window)
     {
         var geometry = Xdotool(display, TimeSpan.FromSeconds(5), "getwindowgeometry", window) ?? "";
@@ -105,17 +113,21 @@ public static class FrameBench
             var parts = size.Split(':')[1].Trim().Split('x');
             if (parts.Length == 2 && int.TryParse(parts[0], out int pw) && int.TryParse(parts[1], out int ph)) (w, h) = (pw, ph);
         }
-        var paths = new[] { (0.12, 0.22, 0.88, 0.66), (0.12, 0.44, 0.88, 0.44), (0.5, 0.22, 0.5, 0.66), (0.88, 0.22, 0.12, 0.66) };
+        var paths = new[] { ((0, 0), (0, 9)), ((0, 4), (9, 4)), ((0, 0), (9, 9)), ((9, 0), (0, 9)), ((5, 9), (5, 0)) };
         for (int round = 0; !game.HasExited; round++)
         {
-            var (x0, y0, x1, y1) = paths[round % paths.Length];
-            var args = new List<string> { "mousemove", "--window", window, Num((int)(x0 * w)), Num((int)(y0 * h)), "mousedown", "1" };
-            for (int k = 1; k <= 12; k++)
+            var (from, to) = paths[round % paths.Length];
+            var a = CellCentre(from.Item1, from.Item2);
+            var b = CellCentre(to.Item1, to.Item2);
+            var args = new List<string> { "mousemove", "--window", window, Num((int)(a.X * w)), Num((int)(a.Y * h)), "mousedown", "1" };
+            for (int k = 1; k <= 24; k++)
             {
-                double t = k / 12.0;
-                args.AddRange(["sleep", "0.04", "mousemove", "--window", window, Num((int)((x0 + (x1 - x0) * t) * w)), Num((int)((y0 + (y1 - y0) * t) * h))]);
+                // Out to the far cell in 12 moves, back in 12.
+                double t = k <= 12 ? k / 12.0 : (24 - k) / 12.0;
+                args.AddRange(["sleep", "0.04", "mousemove", "--window", window,
+                    Num((int)((a.X + (b.X - a.X) * t) * w)), Num((int)((a.Y + (b.Y - a.Y) * t) * h))]);
             }
-            args.AddRange(["mouseup", "1", "sleep", "0.1"]);
+            args.AddRange(["sleep", "0.04", "mouseup", "1", "sleep", "0.1"]);
             if (Xdotool(display, TimeSpan.FromSeconds(10), [.. args]) is null) break;
         }
     }

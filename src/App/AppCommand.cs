@@ -15,11 +15,16 @@ public static class AppCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of prefs.json and the picture folder" };
         var state = new Option<string?>("--state") { Description = "Keep a JSON snapshot of the play state in this file" };
         var baseUrl = new Option<string?>("--base-url") { Description = "Base URL of the word service (default: the built-in one)" };
+        var shotOnSignal = new Option<string?>("--screenshot-on-signal")
+        {
+            Description = "Save the next frame as PNG here each time the process gets SIGUSR1",
+        };
         var benchFrames = new Option<int?>("--bench-frames") { Hidden = true };
+        var benchSkip = new Option<int?>("--bench-skip") { Hidden = true };
 
         var root = new RootCommand("Durevo, a word-search puzzle game")
         {
-            seed, scene, screenshot, frames, dataDir, state, baseUrl, benchFrames,
+            seed, scene, screenshot, frames, shotOnSignal, dataDir, state, baseUrl, benchFrames, benchSkip,
         };
         root.SetAction(parsed =>
         {
@@ -35,7 +40,9 @@ public static class AppCommand
             Put("DataDir", parsed.GetValue(dataDir));
             Put("State", parsed.GetValue(state));
             Put("BaseUrl", parsed.GetValue(baseUrl));
+            Put("ScreenshotOnSignal", parsed.GetValue(shotOnSignal));
             Put("BenchFrames", parsed.GetValue(benchFrames));
+            Put("BenchSkip", parsed.GetValue(benchSkip));
             AppOptions options;
             try
             {

@@ -15,6 +15,9 @@ public sealed record AppOptions
     /// <summary>Frame to save (with a screenshot) or to stop after.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where each SIGUSR1 saves the next frame as PNG; no signal handler when null.</summary>
+    public string? ScreenshotOnSignal { get; init; }
+
     /// <summary>Folder of prefs.json and the picture folder.</summary>
     public required string DataDir { get; init; }
 
@@ -26,4 +29,7 @@ public sealed record AppOptions
 
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>Frames run before the frame benchmark starts measuring (start-up and loading).</summary>
+    public int? BenchSkip { get; init; }
 }

@@ -46,10 +46,12 @@ public static class AppSettings
             Scene = Text(config, "Scene"),
             Screenshot = Text(config, "Screenshot"),
             Frames = Int(config, "Frames"),
+            ScreenshotOnSignal = Text(config, "ScreenshotOnSignal"),
             DataDir = Text(config, "DataDir") ?? DataFolder.ForApp("durevo"),
             State = Text(config, "State"),
             BaseUrl = Text(config, "BaseUrl"),
             BenchFrames = Int(config, "BenchFrames"),
+            BenchSkip = Int(config, "BenchSkip"),
         };
     }
 

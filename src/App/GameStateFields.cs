@@ -1,10 +1,11 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Engine.Input;
 using Durevo.Game;
 
 namespace Durevo.App;
 
-/// <summary>Fills the game's part of the state snapshot: board, words, lines, scores, message, dialog.</summary>
+/// <summary>Fills the game's part of the state snapshot: board, words, lines, scores, message, dialog, buttons.</summary>
 public static class GameStateFields
 {
     public static void Fill(World world, StateSnapshot s)
@@ -19,6 +20,7 @@ public static class GameStateFields
         var ws = WordSearch.Instance;
         if (ws != null && ReferenceEquals(ws!.World, world)) FillRound(world, ws, s);
         s.Dialog = Dialog(world);
+        s.Buttons = Buttons(world);
     }
 
     private static void FillRound(World world, WordSearch ws, StateSnapshot s)
@@ -41,6 +43,19 @@ public static class GameStateFields
         if (input is not null) s.Lines = input.lines.Where(l => l != null).Select(l => l.name).ToList();
         if (ws._screenMessage != null)
             s.Message = ws._screenMessage!.GetComponentInChildren<TextLabel>()?.text;
+    }
+
+    // Buttons that would take a click now, where a test can press them.
+    private static List<ButtonState> Buttons(World world)
+    {
+        var buttons = new List<ButtonState>();
+        foreach (var c in world.LiveComponents)
+        {
+            if (c is not Button { interactable: true } button || !button.isActiveAndEnabled) continue;
+            var box = StateCapture.ToWindowPixels(world, button.transform);
+            buttons.Add(new ButtonState(button.gameObject.name, box.X, box.Y, box.W, box.H));
+        }
+        return buttons;
     }
 
     // The texts of the dialog on screen: result, reward, network or help.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Durevo.Engine.Core;
 using Durevo.Engine.Raylib;
 using Durevo.Engine.Store;
@@ -40,6 +41,7 @@ public static class Startup
             ScreenshotPath = options.Screenshot,
             StopAfterFrames = options.Frames ?? (options.Screenshot is not null ? 30 : null),
             BenchFrames = options.BenchFrames,
+            BenchSkipFrames = options.BenchSkip ?? 0,
         };
         using var host = new WindowHost(world, window);
         host.Renderer.DefaultFont = setup.DefaultFont;
@@ -58,11 +60,20 @@ public static class Startup
             var writer = new StateWriter(statePath, world.Log);
             host.AfterFrame = w => writer.Write(StateCapture.Capture(w));
         }
+        using var shotSignal = options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(host, shotPath) : null;
         host.Run();
         world.Prefs.Save();
         DurevoGame.Connection?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         return 0;
     }
+
+    // SIGUSR1 (10 on Linux) asks for a screenshot of the next frame, for tests that look at a running game.
+    private static PosixSignalRegistration ScreenshotOnSignal(WindowHost host, string path)
+        => PosixSignalRegistration.Create((PosixSignal)10, context =>
+        {
+            context.Cancel = true;
+            host.RequestScreenshot(path);
+        });
 
     private static World CreateWorld(AppOptions options)
     {

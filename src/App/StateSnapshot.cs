@@ -18,4 +18,5 @@ public sealed record StateSnapshot
     public int? Round { get; set; }
     public string? Message { get; set; }
     public DialogState? Dialog { get; set; }
+    public List<ButtonState>? Buttons { get; set; }
 }

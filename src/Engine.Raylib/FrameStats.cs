@@ -5,7 +5,8 @@ namespace Durevo.Engine.Raylib;
 
 /// <summary>
 /// Frame timings for the frame benchmark: CPU milliseconds of update plus drawing (without the buffer
-/// swap) per frame, gen-0 collections per minute of the measured span, start-up time and peak memory.
+/// clear and swap, where the GL driver waits for the GPU) per frame, gen-0 collections per minute of
+/// the measured span, start-up time and peak memory.
 /// </summary>
 public sealed class FrameStats(int capacity)
 {

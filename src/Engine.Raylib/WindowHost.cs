@@ -37,6 +37,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
 
+    // Set from any thread (a signal handler, say); taken by the next frame.
+    private string? requestedScreenshot;
+
+    /// <summary>Saves the next drawn frame as PNG at <paramref name="path"/>; callable from any thread.</summary>
+    public void RequestScreenshot(string path) => Volatile.Write(ref requestedScreenshot, path);
+
     /// <summary>Opens the window and the audio device and connects them to the world.</summary>
     public void Open()
     {
@@ -94,7 +100,8 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         Open();
-        int? stopAt = options.BenchFrames ?? options.StopAfterFrames;
+        int skip = Math.Max(0, options.BenchSkipFrames);
+        int? stopAt = options.BenchFrames is int bench ? skip + bench : options.StopAfterFrames;
         if (options.ScreenshotPath is not null) stopAt ??= 1;
         long last = Stopwatch.GetTimestamp();
         while (!Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
@@ -110,14 +117,19 @@ public sealed class WindowHost : IDisposable
             long cpuStart = Stopwatch.GetTimestamp();
             world.Update(dt);
             world.Audio.Pump();
+            double cpuMs = Stopwatch.GetElapsedTime(cpuStart).TotalMilliseconds;
+            // Left out of the measure like the swap: the clear is where a software GL driver waits for
+            // the last frame's rasterising (about 0.7 ms on Mesa's llvmpipe at 540×960).
             Rl.Raylib.BeginDrawing();
             Rl.Raylib.ClearBackground(Quads.ToRaylib(options.LetterboxColor, 1f));
+            long drawStart = Stopwatch.GetTimestamp();
             Renderer.Draw(world);
             SceneRenderer.DrawLetterbox(world, options.LetterboxColor);
-            double cpuMs = Stopwatch.GetElapsedTime(cpuStart).TotalMilliseconds;
+            cpuMs += Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
 
             bool lastFrame = stopAt is int s && FramesPresented + 1 >= s;
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreen(path);
+            if (Interlocked.Exchange(ref requestedScreenshot, null) is { } asked) SaveScreen(asked);
             Rl.Raylib.EndDrawing();
             FramesPresented++;
             if (FramesPresented == 1) OnFirstFrame();
@@ -126,7 +138,8 @@ public sealed class WindowHost : IDisposable
             world.EndFrame();
             AfterFrame?.Invoke(world);
             cpuMs += Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
-            if (Stats is not null && FramesPresented > 1) Stats.Add(cpuMs);
+            if (Stats is not null && FramesPresented == skip + 1 && skip > 0) Stats.Begin();
+            if (Stats is not null && FramesPresented > skip + 1) Stats.Add(cpuMs);
             if (lastFrame) break;
         }
         if (Stats is not null) Console.WriteLine(Stats.Summary());

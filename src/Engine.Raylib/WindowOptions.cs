@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// <summary>Measure this many frames and print a frame-timing line at exit.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Frames run before measuring starts, so a benchmark can leave out start-up and loading.</summary>
+    public int BenchSkipFrames { get; init; }
+
     /// <summary>Open the audio device (silent fallback when there is none).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -5,14 +5,25 @@ using Durevo.Engine.Layout;
 
 namespace Durevo.Engine.Input;
 
-/// <summary>Finds the topmost drawn graphic under a canvas point, in drawing order.</summary>
+/// <summary>
+/// Finds the topmost drawn graphic under a canvas point, in drawing order. Every button asks on each
+/// press and release, so the walk allocates nothing (no boxed enumerators).
+/// </summary>
 public static class Raycaster
 {
     /// <summary>The object of the topmost hit graphic, or null.</summary>
     public static GameObject? TopHit(World world, Vector2 point)
     {
         GameObject? hit = null;
-        foreach (var root in DrawOrder.Roots(world)) Visit(root, point, ref hit);
+        var roots = DrawOrder.Roots(world);
+        if (roots is IReadOnlyList<GameObject> list)
+        {
+            for (int i = 0; i < list.Count; i++) Visit(list[i], point, ref hit);
+        }
+        else
+        {
+            foreach (var root in roots) Visit(root, point, ref hit);
+        }
         return hit;
     }
 
@@ -27,14 +38,16 @@ public static class Raycaster
     private static void Visit(GameObject go, Vector2 point, ref GameObject? hit)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.isActiveAndEnabled && g.raycastTarget && go.transform.Contains(point))
+            if (components[i] is Graphic g && g.isActiveAndEnabled && g.raycastTarget && go.transform.Contains(point))
             {
                 hit = go;
                 break;
             }
         }
-        foreach (var child in go.Children) Visit(child, point, ref hit);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], point, ref hit);
     }
 }

@@ -1,17 +1,23 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
+using Durevo.EndToEnd.Tests.State;
+using Durevo.Engine.Imaging;
 
 namespace Durevo.EndToEnd.Tests.Display;
 
 /// <summary>
 /// The built App running as its own process on the virtual screen, with a fresh data folder, a state
-/// file and a fixed seed. Its console output is collected for assertions and failure messages.
+/// file and a fixed seed. Its console output is collected for assertions and failure messages; a
+/// SIGUSR1 makes it save its next frame, which <see cref="Screenshot"/> keeps as a test artifact.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> output = new();
     private readonly Lock gate = new();
+
+    private const string SavedLine = "[info] screenshot saved to ";
 
     private AppProcess(Process process, string dataDir, string statePath)
     {
@@ -22,6 +28,7 @@ public sealed class AppProcess : IDisposable
 
     public string DataDir { get; }
     public string StatePath { get; }
+    private string SignalShotPath => Path.Combine(DataDir, "signal-shot.png");
     public bool HasExited => process.HasExited;
     public int ExitCode => process.ExitCode;
 
@@ -35,7 +42,7 @@ public sealed class AppProcess : IDisposable
     public static AppProcess Start(VirtualScreen screen, int seed, params string[] args)
     {
         screen.Require();
-        return Launch(screen.Display, ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. args], null);
+        return Launch(screen.Display, ["--seed", seed.ToString(CultureInfo.InvariantCulture), .. args], null);
     }
 
     /// <summary>
@@ -61,14 +68,20 @@ public sealed class AppProcess : IDisposable
         };
         start.ArgumentList.Add(AppPaths.AppDll());
         foreach (var a in new[] { "--data-dir", dataDir, "--state", state }) start.ArgumentList.Add(a);
+        if (display is not null)
+        {
+            start.ArgumentList.Add("--screenshot-on-signal");
+            start.ArgumentList.Add(Path.Combine(dataDir, "signal-shot.png"));
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        // Keep a developer's own settings file and DUREVO_ variables out of the run.
+        // Keep a developer's own settings file and variables (DUREVO_, word service) out of the run.
         string configHome = Path.Combine(dataDir, "config");
         start.Environment["XDG_CONFIG_HOME"] = configHome;
-        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.Ordinal)).ToArray())
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.Ordinal)
+                     || k.StartsWith("WordSearch__", StringComparison.OrdinalIgnoreCase)).ToArray())
             start.Environment.Remove(key);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (settingsJson is not null)
@@ -101,8 +114,8 @@ public sealed class AppProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>The state file once it satisfies a condition; fails after the limit.</summary>
-    public JsonElement WaitForState(Func<JsonElement, bool> condition, TimeSpan limit, string what)
+    /// <summary>The state file once it satisfies a condition; fails after the limit or when the App exits.</summary>
+    public Snapshot WaitForState(Func<Snapshot, bool> condition, TimeSpan limit, string what)
     {
         var until = DateTime.UtcNow + limit;
         string? last = null;
@@ -114,8 +127,8 @@ public sealed class AppProcess : IDisposable
                 try
                 {
                     last = File.ReadAllText(StatePath);
-                    using var doc = JsonDocument.Parse(last);
-                    if (condition(doc.RootElement)) return doc.RootElement.Clone();
+                    var state = Snapshot.Parse(last);
+                    if (condition(state)) return state;
                 }
                 catch (Exception ex) when (ex is IOException or JsonException)
                 {
@@ -124,8 +137,41 @@ public sealed class AppProcess : IDisposable
             }
             Thread.Sleep(50);
         }
-        Assert.Fail($"Timed out waiting for {what}. Last state: {last ?? "(none)"}\n{Describe()}");
-        return default;
+        Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting for {what}. Last state: {last ?? "(none)"}\n{Describe()}");
+        return null!;
+    }
+
+    /// <summary>
+    /// Saves the App's next frame as <paramref name="name"/> in the artifacts folder and checks it is a
+    /// window-sized picture; the path of the saved file.
+    /// </summary>
+    public string Screenshot(string name, int width = 540, int height = 960)
+    {
+        int before = Output.Count(l => l.StartsWith(SavedLine, StringComparison.Ordinal));
+        Signal("USR1");
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (Output.Count(l => l.StartsWith(SavedLine, StringComparison.Ordinal)) == before)
+        {
+            if (process.HasExited) Assert.Fail($"The App exited ({process.ExitCode}) before saving {name}.\n{Describe()}");
+            if (DateTime.UtcNow > until) Assert.Fail($"The App saved no screenshot for {name}.\n{Describe()}");
+            Thread.Sleep(20);
+        }
+        string target = Path.Combine(AppPaths.ArtifactsDir(), name);
+        File.Copy(SignalShotPath, target, overwrite: true);
+        var image = ImageCodec.Decode(File.ReadAllBytes(target));
+        Assert.NotNull(image);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return target;
+    }
+
+    private void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill")
+        {
+            ArgumentList = { "-" + name, process.Id.ToString(CultureInfo.InvariantCulture) },
+            UseShellExecute = false,
+        })!;
+        if (!kill.WaitForExit(5000) || kill.ExitCode != 0) Assert.Fail($"Could not send SIG{name} to the App.\n{Describe()}");
     }
 
     public string Describe() => "App output:\n" + string.Join('\n', Output);

@@ -23,6 +23,15 @@ public sealed class Xdo(VirtualScreen screen)
         Run(TimeSpan.FromSeconds(20), [.. args]);
     }
 
+    /// <summary>Presses at one point, moves toward the other in even steps and releases there.</summary>
+    public void Drag(string window, (int X, int Y) from, (int X, int Y) to, int steps)
+    {
+        var points = new (int X, int Y)[steps + 1];
+        for (int k = 0; k <= steps; k++)
+            points[k] = (from.X + (to.X - from.X) * k / steps, from.Y + (to.Y - from.Y) * k / steps);
+        Drag(window, points);
+    }
+
     /// <summary>Presses and releases at once, faster than a frame.</summary>
     public void Click(string window, (int X, int Y) at)
         => Run(TimeSpan.FromSeconds(20), "mousemove", "--window", window, X(at), Y(at), "sleep", "0.15", "mousedown", "1", "mouseup", "1");
