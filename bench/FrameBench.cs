@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
+using Durevo.Testing;
+
 namespace Durevo.Bench;
 
 /// <summary>
@@ -29,7 +31,7 @@ public static class FrameBench
             }
         }
         string app = AppDll();
-        using var screen = Xvfb.Start();
+        using var screen = XvfbServer.Start();
         if (screen is null)
         {
             Console.Error.WriteLine("frame: Xvfb did not start");
@@ -147,77 +149,6 @@ public static class FrameBench
         }
         p.WaitForExit();
         return p.ExitCode == 0 ? stdout.Result : null;
-    }
-
-    // An Xvfb server on the first free display from :90, ready once it reports its display through
-    // -displayfd; stopped with SIGTERM so it removes its socket and lock file (a killed one leaves both).
-    private sealed class Xvfb : IDisposable
-    {
-        private readonly Process server;
-
-        private Xvfb(Process server, string display)
-        {
-            this.server = server;
-            Display = display;
-        }
-
-        public string Display { get; }
-
-        public static Xvfb? Start()
-        {
-            for (int n = 90; n < 200; n++)
-            {
-                if (Taken(n)) continue;
-                var p = Process.Start(new ProcessStartInfo("Xvfb")
-                {
-                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-displayfd", "1" },
-                    UseShellExecute = false,
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                })!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                var ready = p.StandardOutput.ReadLineAsync();
-                if (ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result?.Trim() == Num(n)) return new Xvfb(p, $":{n}");
-                Stop(p);
-            }
-            return null;
-        }
-
-        // Taken when its lock names a live process; a stale lock is replaced by the new server.
-        private static bool Taken(int n)
-        {
-            string lockFile = $"/tmp/.X{n}-lock";
-            if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-            try
-            {
-                return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-            }
-            catch (IOException)
-            {
-                return true;
-            }
-        }
-
-        private static void Stop(Process p)
-        {
-            if (!p.HasExited)
-            {
-                Terminate(p.Id);
-                if (!p.WaitForExit(5000)) p.Kill();
-                p.WaitForExit(5000);
-            }
-            p.Dispose();
-        }
-
-        // SIGTERM lets the server clean up after itself.
-        private static void Terminate(int pid)
-        {
-            using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", pid.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false });
-            kill?.WaitForExit(5000);
-        }
-
-        public void Dispose() => Stop(server);
     }
 
     private static string AppDll()

@@ -1,3 +1,5 @@
+using Durevo.Testing;
+
 namespace Durevo.EndToEnd.Tests.Display;
 
 /// <summary>An Xvfb server on a free display number, started for the test collection and stopped after it.</summary>

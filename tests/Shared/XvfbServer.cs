@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Durevo.EndToEnd.Tests.Display;
+namespace Durevo.Testing;
 
 /// <summary>
 /// One Xvfb server on the first free display from :90. Ready once Xvfb reports its display through
