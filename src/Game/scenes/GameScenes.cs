@@ -10,5 +10,6 @@ public static class GameScenes
         GameTemplates.RegisterAll(world);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(WordSearchScene.Name, WordSearchScene.Build);
+        world.Scenes.Register(MediumLevelScene.Name, MediumLevelScene.Build);
     }
 }

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using Durevo.Engine.Core;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// Scene data of "MediumLevel", the screen before the picture rounds. Until those rounds exist it
+/// congratulates the player, shows the grade and leads back to the menu.
+/// </summary>
+public static class MediumLevelScene
+{
+    public const string Name = "MediumLevel";
+
+    public static void Build(World world)
+    {
+        var content = world.Services.Require<GameContent>();
+        var ui = content.Ui;
+        PersistentObjects.Ensure(world);
+        world.CreateObject("GameManager").AddComponent<GameManager>().targetFrameRate = WordSearchScene.FrameRate;
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+
+        var panel = Ui.Rect(world, "Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 760));
+        Ui.AddImage(panel, ui.GetSprite("dialog"));
+        Ui.AddImage(Ui.Rect(world, "Trophy", panel, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(180, 180)), ui.GetSprite("star"));
+        var title = Ui.AddText(Ui.Rect(world, "Title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 110)),
+            "Level 4!", 90, Palette.Ink);
+        title.bold = true;
+        Ui.AddText(Ui.Rect(world, "Message", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(780, 140)),
+            "Picture rounds are on their way.", 52, Palette.InkSoft);
+        int grade = world.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        Ui.AddText(Ui.Rect(world, "Grade", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(780, 90)),
+            "Grade " + grade.ToString(CultureInfo.InvariantCulture), 60, Palette.Coral).bold = true;
+
+        var menu = Ui.Rect(world, "MenuButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(520, 160));
+        Ui.AddImage(menu, ui.GetSprite("button_mint"));
+        Ui.AddText(Ui.Fill(world, "Label", menu), "Menu", 72, Palette.TextOnAccent).bold = true;
+        Ui.AddButton(menu, () =>
+        {
+            Utilities.ButtonClickSound(world);
+            world.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
+        });
+    }
+}
