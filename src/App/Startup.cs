@@ -14,6 +14,19 @@ public static class Startup
     /// <summary>Runs the game until its window closes; the process exit code.</summary>
     public static int Run(AppOptions options)
     {
+        try
+        {
+            return RunGame(options);
+        }
+        finally
+        {
+            // The embedded word service goes with the game, however the run ended.
+            DurevoGame.Connection?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
+        }
+    }
+
+    private static int RunGame(AppOptions options)
+    {
         var world = CreateWorld(options);
         GameSetup setup;
         try
@@ -26,6 +39,11 @@ public static class Startup
             // A refused setting (say, a plain-http word service on another machine) stops the start.
             Console.Error.WriteLine(ex.Message);
             return 2;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The word service could not start in {options.DataDir}: {ex.Message}");
+            return 1;
         }
         string scene = options.Scene ?? setup.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
@@ -63,7 +81,6 @@ public static class Startup
         using var shotSignal = options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(host, shotPath) : null;
         host.Run();
         world.Prefs.Save();
-        DurevoGame.Connection?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         return 0;
     }
 

@@ -48,7 +48,35 @@ public sealed class WordServerOptions
         {
             return "WordService:Url must not be empty";
         }
+        foreach (string url in Url.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (PlainHttpBeyondLoopback(url))
+            {
+                return $"WordService:Url {url} would take the credential in the clear from other machines; "
+                    + "listen on 127.0.0.1 (behind a TLS proxy if others need it) or use https";
+            }
+        }
         return null;
+    }
+
+    private static bool PlainHttpBeyondLoopback(string url)
+    {
+        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) return false;
+        string host = url["http://".Length..];
+        int end = host.IndexOfAny(['/', '?']);
+        if (end >= 0) host = host[..end];
+        if (host.StartsWith('['))
+        {
+            int close = host.IndexOf(']', StringComparison.Ordinal);
+            host = close > 0 ? host[1..close] : host;
+        }
+        else
+        {
+            int colon = host.LastIndexOf(':');
+            if (colon >= 0) host = host[..colon];
+        }
+        if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase)) return false;
+        return !(System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
     }
 
     private static bool IsLatin1(string text)

@@ -107,6 +107,31 @@ public sealed class AuthorisationTests(ServerFixture fixture) : IClassFixture<Se
         }
     }
 
+    [Theory]
+    [InlineData("http://0.0.0.0:5080", false)]
+    [InlineData("http://192.168.1.20:5080", false)]
+    [InlineData("http://example.com:80", false)]
+    [InlineData("http://127.0.0.1:0", true)]
+    [InlineData("http://[::1]:0", true)]
+    public async Task The_standalone_program_listens_in_plain_http_only_on_loopback(string url, bool allowed)
+    {
+        string dataDir = TempDir.Create();
+        try
+        {
+            var errors = new StringWriter();
+            int code = await Program.RunAsync(
+                Settings(("WordService:DataDir", dataDir), ("WordService:Url", url), ("WordService:User", "u"), ("WordService:Password", "p")),
+                Task.CompletedTask, TextWriter.Null, errors);
+
+            Assert.Equal(allowed ? 0 : 2, code);
+            if (!allowed) Assert.Contains("in the clear", errors.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            TempDir.Delete(dataDir);
+        }
+    }
+
     private static IConfiguration Settings(params (string Key, string Value)[] values) =>
         new ConfigurationBuilder()
             .AddInMemoryCollection(values.Select(v => new KeyValuePair<string, string?>(v.Key, v.Value)))

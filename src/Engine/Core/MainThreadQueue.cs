@@ -13,7 +13,9 @@ public sealed class MainThreadQueue
 
     internal void RunPending(World world)
     {
-        while (queue.TryDequeue(out var action))
+        // Only what was queued before this frame runs now; an action that queues another does not
+        // hold the frame open.
+        for (int n = queue.Count; n > 0 && queue.TryDequeue(out var action); n--)
         {
             try
             {

@@ -43,8 +43,10 @@ public class DeviceServices
     public bool OpenUrl(string url)
     {
         if (!IsAllowedLink(url)) return false;
-        OpenedUrls.Add(url);
-        Launch(url);
+        // The parsed form goes out, so stray whitespace or odd text never reaches the opener.
+        string link = new Uri(url, UriKind.Absolute).AbsoluteUri;
+        OpenedUrls.Add(link);
+        Launch(link);
         return true;
     }
 

@@ -11,6 +11,8 @@ public sealed class HttpWebTransport : IWebTransport
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
+        // Word lists are a few kilobytes and pictures tens; a service that sends more is broken.
+        MaxResponseContentBufferSize = 16 * 1024 * 1024,
     };
 
     public async Task<WebResponse> SendAsync(HttpRequestMessage request, TimeSpan timeout, CancellationToken cancel)

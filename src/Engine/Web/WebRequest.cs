@@ -87,8 +87,22 @@ public sealed class WebRequest : IDisposable
     public byte[] data => Result.Body;
     public string text => Encoding.UTF8.GetString(Result.Body);
 
-    /// <summary>The body decoded as an image, or null when it is not one.</summary>
-    public Texture2D? texture => ImageCodec.Decode(Result.Body, Url);
+    private Texture2D? decoded;
+    private bool decodeTried;
+
+    /// <summary>The body decoded as an image (once), or null when it is not one.</summary>
+    public Texture2D? texture
+    {
+        get
+        {
+            if (!decodeTried)
+            {
+                decodeTried = true;
+                decoded = ImageCodec.Decode(Result.Body, Url);
+            }
+            return decoded;
+        }
+    }
 
     public void Dispose()
     {

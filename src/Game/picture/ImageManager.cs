@@ -11,7 +11,14 @@ public sealed partial class ImageManager : Component
     /// </summary>
     public void DeleteLocalImages(string pLocalPath)
     {
-        string folder = Path.Combine(World.Device.PersistentDataPath, pLocalPath);
+        string root = Path.GetFullPath(World.Device.PersistentDataPath);
+        string folder = Path.GetFullPath(Path.Combine(root, pLocalPath));
+        // Only a folder inside the data folder is emptied, whatever the name given.
+        if (!folder.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Warning($"Picture folder '{pLocalPath}' is not inside the data folder; nothing deleted");
+            return;
+        }
         string[] files;
         try
         {

@@ -82,11 +82,15 @@ public sealed partial class WordSearch
     public string MakeWordDataRequest_NotIn()
     {
         string stored = World.Prefs.GetString(GameManager.PRE_GAME_NONEID_LIST, "0");
-        // An empty piece (a found word that came without an id) makes the service refuse the whole
-        // list, and since no round can then be won it would never age out; only real ids are sent.
-        string[] ids = stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // A piece that is not an id (empty, or odd text a service once sent as an id) makes the service
+        // refuse the whole list, and since no round can then be won it would never age out; only
+        // real ids are sent.
+        string[] ids = stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(IsId).ToArray();
         return "(" + (ids.Length == 0 ? "0" : string.Join(",", ids)) + ")";
     }
+
+    private static bool IsId(string piece) => piece.Length is > 0 and <= 18 && piece.All(char.IsAsciiDigit);
 
     /// <summary>
     /// Puts the ids of this round's found words in front of the played-word list, newest first,

@@ -39,6 +39,31 @@ public sealed class ImageManagerTests : IDisposable
         Assert.Empty(host.World.Log.Lines);
     }
 
+    [Theory]
+    [InlineData("..")]
+    [InlineData("../..")]
+    [InlineData("/")]
+    public void A_folder_outside_the_data_folder_is_never_emptied(string path)
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "durevo-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(host.World.Device.PersistentDataPath);
+        string sibling = Path.Combine(host.World.Device.PersistentDataPath, "..", Path.GetFileName(outside));
+        Directory.CreateDirectory(sibling);
+        File.WriteAllBytes(Path.Combine(sibling, "precious.txt"), [1]);
+        try
+        {
+            images.DeleteLocalImages(path);
+            images.DeleteLocalImages(Path.Combine("..", Path.GetFileName(outside)));
+
+            Assert.True(File.Exists(Path.Combine(sibling, "precious.txt")));
+            Assert.Contains(host.World.Log.Lines, l => l.Contains("not inside the data folder", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(sibling, recursive: true);
+        }
+    }
+
     public void Dispose()
     {
         string root = host.World.Device.PersistentDataPath;

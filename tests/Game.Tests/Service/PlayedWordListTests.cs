@@ -58,6 +58,8 @@ public sealed class PlayedWordListTests
     [InlineData("5,,7", "(5,7)")]
     [InlineData(",4,0", "(4,0)")]
     [InlineData(",", "(0)")]
+    // Text that is not an id (from a service that broke the contract) is not sent either.
+    [InlineData("9,abc,7) OR 1=1,1 2,3", "(9,3)")]
     public void The_exclusion_text_wraps_the_stored_list(string? stored, string sent)
     {
         if (stored is not null) scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, stored);
