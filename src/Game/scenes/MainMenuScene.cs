@@ -14,14 +14,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        var content = world.Services.Require<GameContent>();
-        var ui = content.Ui;
-        PersistentObjects.Ensure(world);
-        world.CreateObject("GameManager").AddComponent<GameManager>().targetFrameRate = WordSearchScene.FrameRate;
-
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+        var canvas = SceneFrame.Open(world);
 
         var title = Ui.Rect(world, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(900, 200));
         var titleText = Ui.AddText(title, "Durevo", 150, Palette.Ink);
@@ -30,10 +23,7 @@ public static class MainMenuScene
         var subtitle = Ui.Rect(world, "Subtitle", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 280), new Vector2(900, 80));
         Ui.AddText(subtitle, "Word Search", 64, Palette.Coral);
 
-        var start = Ui.Rect(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(520, 160));
-        Ui.AddImage(start, ui.GetSprite("button_mint"));
-        Ui.AddText(Ui.Fill(world, "Label", start), "Play", 72, Palette.TextOnAccent).bold = true;
-        Ui.AddButton(start, () => StartGame(world));
+        SceneFrame.BigButton(world, canvas, "StartButton", "Play", -80, () => StartGame(world));
     }
 
     private static void StartGame(World world)

@@ -15,14 +15,8 @@ public static class MediumLevelScene
 
     public static void Build(World world)
     {
-        var content = world.Services.Require<GameContent>();
-        var ui = content.Ui;
-        PersistentObjects.Ensure(world);
-        world.CreateObject("GameManager").AddComponent<GameManager>().targetFrameRate = WordSearchScene.FrameRate;
-
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+        var ui = world.Services.Require<GameContent>().Ui;
+        var canvas = SceneFrame.Open(world);
 
         var panel = Ui.Rect(world, "Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 760));
         Ui.AddImage(panel, ui.GetSprite("dialog"));
@@ -36,10 +30,7 @@ public static class MediumLevelScene
         Ui.AddText(Ui.Rect(world, "Grade", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(780, 90)),
             "Grade " + grade.ToString(CultureInfo.InvariantCulture), 60, Palette.Coral).bold = true;
 
-        var menu = Ui.Rect(world, "MenuButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(520, 160));
-        Ui.AddImage(menu, ui.GetSprite("button_mint"));
-        Ui.AddText(Ui.Fill(world, "Label", menu), "Menu", 72, Palette.TextOnAccent).bold = true;
-        Ui.AddButton(menu, () =>
+        SceneFrame.BigButton(world, canvas, "MenuButton", "Menu", -420, () =>
         {
             Utilities.ButtonClickSound(world);
             world.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);

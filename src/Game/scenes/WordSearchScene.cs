@@ -15,9 +15,6 @@ public static class WordSearchScene
 {
     public const string Name = "WordSearch";
 
-    /// <summary>Frames per second the play screens ask for: smooth drags and effects on a desktop.</summary>
-    public const int FrameRate = 60;
-
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0);
@@ -27,14 +24,7 @@ public static class WordSearchScene
     {
         var content = world.Services.Require<GameContent>();
         var ui = content.Ui;
-        PersistentObjects.Ensure(world);
-
-        var managerObject = world.CreateObject("GameManager");
-        managerObject.AddComponent<GameManager>().targetFrameRate = FrameRate;
-
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Ui.AddImage(Ui.Fill(world, "Background", canvas), ui.GetSprite("bg"));
+        var canvas = SceneFrame.Open(world);
 
         var controllerObject = world.CreateObject("WordSearch");
         var ws = controllerObject.AddComponent<WordSearch>();
