@@ -74,22 +74,13 @@ public static class ResultDialogTemplate
         var open = new AnimationClip("dialog_open");
         open.SetCurve("", typeof(CanvasGroup), "m_Alpha", AnimationCurve.Linear(0, 0, 0.2f, 1));
         var pop = new AnimationCurve(new Keyframe(0, 0.6f), new Keyframe(0.22f, 1.08f), new Keyframe(OpenTime, 1f));
-        open.SetCurve("Dialog", typeof(RectTransform), "m_LocalScale.x", pop);
-        open.SetCurve("Dialog", typeof(RectTransform), "m_LocalScale.y", pop);
+        SceneClips.Scale(open, "Dialog", pop);
 
         var close = new AnimationClip("dialog_close");
         close.SetCurve("", typeof(CanvasGroup), "m_Alpha", AnimationCurve.Linear(0, 1, CloseTime, 0));
-        var shrink = AnimationCurve.Linear(0, 1, CloseTime, 0.8f);
-        close.SetCurve("Dialog", typeof(RectTransform), "m_LocalScale.x", shrink);
-        close.SetCurve("Dialog", typeof(RectTransform), "m_LocalScale.y", shrink);
+        SceneClips.Scale(close, "Dialog", AnimationCurve.Linear(0, 1, CloseTime, 0.8f));
 
-        var controller = new AnimatorController("ResultDialog");
-        controller.AddState("hidden", hidden);
-        controller.AddState("open", open);
-        controller.AddState("close", close);
-        controller.AddTriggerTransition(AnimatorController.AnyState, "open", "open");
-        controller.AddTriggerTransition(AnimatorController.AnyState, "close", "close");
-        return controller;
+        return SceneClips.Triggers(hidden, ("open", open), ("close", close));
     }
 
     private static GameObject Line(World world, FontAsset? font, string name, GameObject panel, float y, float height, float size, Color color)

@@ -67,20 +67,10 @@ public static class RewardDialogTemplate
     {
         var open = new AnimationClip("reward_open");
         var grow = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(OpenLength * 0.7f, 1.08f), new Keyframe(OpenLength, 1f));
-        open.SetCurve("", typeof(RectTransform), "m_LocalScale.x", grow);
-        open.SetCurve("", typeof(RectTransform), "m_LocalScale.y", grow);
+        SceneClips.Scale(open, "", grow);
         var close = new AnimationClip("reward_close");
-        var shrink = AnimationCurve.EaseInOut(0f, 1f, CloseLength, 0f);
-        close.SetCurve("", typeof(RectTransform), "m_LocalScale.x", shrink);
-        close.SetCurve("", typeof(RectTransform), "m_LocalScale.y", shrink);
-
-        var controller = new AnimatorController("RewardDialog");
-        controller.AddState("idle", null);
-        controller.AddState("open", open);
-        controller.AddState("close", close);
-        controller.AddTriggerTransition(AnimatorController.AnyState, "open", "open");
-        controller.AddTriggerTransition(AnimatorController.AnyState, "close", "close");
-        return controller;
+        SceneClips.Scale(close, "", AnimationCurve.EaseInOut(0f, 1f, CloseLength, 0f));
+        return SceneClips.Triggers(("open", open), ("close", close));
     }
 
     private static Durevo.Engine.Input.Button AddButton(World world, GameContent? content, GameObject panel, string name, Vector2 position, string text, Color face, string spriteName)

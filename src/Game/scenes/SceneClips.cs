@@ -14,7 +14,8 @@ public static class SceneClips
         return curve;
     }
 
-    private static void Scale(AnimationClip clip, string path, AnimationCurve curve)
+    /// <summary>Drives both axes of the scale of the object at <paramref name="path"/> with one curve.</summary>
+    public static void Scale(AnimationClip clip, string path, AnimationCurve curve)
     {
         clip.SetCurve(path, typeof(RectTransform), "m_LocalScale.x", curve);
         clip.SetCurve(path, typeof(RectTransform), "m_LocalScale.y", curve);
@@ -63,16 +64,19 @@ public static class SceneClips
         return clip;
     }
 
-    /// <summary>A controller with an idle state and one state per trigger, each entered from any state.</summary>
-    public static AnimatorController Triggers(params (string Trigger, AnimationClip Clip)[] states)
+    /// <summary>A controller with an idle state and one state per trigger, named after it and entered from any state.</summary>
+    public static AnimatorController Triggers(params (string Trigger, AnimationClip Clip)[] states) => Triggers(null, states);
+
+    /// <summary>As <see cref="Triggers(ValueTuple{string, AnimationClip}[])"/>, with a clip held while idle.</summary>
+    public static AnimatorController Triggers(AnimationClip? idle, params (string Trigger, AnimationClip Clip)[] states)
     {
         var controller = new AnimatorController();
-        controller.AddState("idle", null);
+        controller.AddState("idle", idle);
         controller.defaultState = "idle";
         foreach (var (trigger, clip) in states)
         {
-            controller.AddState(clip.name, clip);
-            controller.AddTriggerTransition("*", trigger, clip.name);
+            controller.AddState(trigger, clip);
+            controller.AddTriggerTransition(AnimatorController.AnyState, trigger, trigger);
         }
         return controller;
     }
