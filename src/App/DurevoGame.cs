@@ -13,24 +13,51 @@ public static class DurevoGame
     /// <summary>Pixels per canvas unit of the default 540×960 window.</summary>
     public const float DefaultScale = 0.5f;
 
-    /// <summary>The running connection, so the App can close the embedded service at exit.</summary>
+    private static Task<WordServiceConnection>? connecting;
+
+    /// <summary>The running connection, once the first scene is about to start.</summary>
     public static WordServiceConnection? Connection { get; private set; }
+
+    /// <summary>Stops the embedded service, also one still starting when the run ended early.</summary>
+    public static async Task CloseAsync()
+    {
+        var pending = connecting;
+        connecting = null;
+        Connection = null;
+        if (pending is null) return;
+        try
+        {
+            await (await pending.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            // It never started; the start-up step has said why.
+        }
+    }
 
     public static GameSetup Setup(World world, AppOptions options)
     {
         var settings = ServiceSettings(options);
-        // The embedded service starts while the content is drawn; both take about a tenth of a second.
-        var connecting = WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed);
+        // A refused address stops the start before any window opens.
+        if (settings["WordSearch:BaseUrl"] is { } baseUrl && !string.IsNullOrWhiteSpace(baseUrl)
+            && WordServiceConnection.CheckBaseUrl(baseUrl) is { } problem)
+            throw new InvalidOperationException(problem);
+        // The embedded service starts on a worker while the content is drawn and the window opens:
+        // building its web host would otherwise hold this thread for a good part of the start.
+        connecting = Task.Run(() => WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed));
         var content = GameContent.Create(DefaultScale);
         world.Services.Set(content);
         return new GameSetup
         {
             RegisterScenes = w =>
             {
-                Connection = connecting.GetAwaiter().GetResult();
-                GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
                 GameScenes.RegisterAll(w);
                 StateCapture.GameFields = GameStateFields.Fill;
+            },
+            BeforeFirstScene = _ =>
+            {
+                Connection = connecting.GetAwaiter().GetResult();
+                GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
             },
             FirstScene = MainMenuScene.Name,
             DefaultFont = content.Font,

@@ -9,6 +9,12 @@ public sealed record GameSetup
     /// <summary>Registers every scene and template with the world.</summary>
     public required Action<World> RegisterScenes { get; init; }
 
+    /// <summary>
+    /// Waits for what the first scene needs and may still be on its way (a service starting on a
+    /// worker); runs once the window is open, so the two overlap.
+    /// </summary>
+    public Action<World>? BeforeFirstScene { get; init; }
+
     /// <summary>Scene started when the command line names none.</summary>
     public required string FirstScene { get; init; }
 

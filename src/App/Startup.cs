@@ -21,30 +21,20 @@ public static class Startup
         finally
         {
             // The embedded word service goes with the game, however the run ended.
-            DurevoGame.Connection?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
+            DurevoGame.CloseAsync().Wait(TimeSpan.FromSeconds(2));
         }
     }
 
     private static int RunGame(AppOptions options)
     {
         var world = CreateWorld(options);
-        GameSetup setup;
-        try
+        GameSetup? setup = null;
+        if (Step(() =>
         {
             setup = Game(world, options);
             setup.RegisterScenes(world);
-        }
-        catch (InvalidOperationException ex)
-        {
-            // A refused setting (say, a plain-http word service on another machine) stops the start.
-            Console.Error.WriteLine(ex.Message);
-            return 2;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The word service could not start in {options.DataDir}: {ex.Message}");
-            return 1;
-        }
+        }, options) is { } refused) return refused;
+        if (setup is null) return 1;
         string scene = options.Scene ?? setup.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
         {
@@ -72,6 +62,7 @@ public static class Startup
             Console.Error.WriteLine(ex.Message);
             return 1;
         }
+        if (Step(() => setup.BeforeFirstScene?.Invoke(world), options) is { } failed) return failed;
         world.Scenes.LoadNow(scene);
         if (options.State is { } statePath)
         {
@@ -82,6 +73,27 @@ public static class Startup
         host.Run();
         world.Prefs.Save();
         return 0;
+    }
+
+    // Runs a start-up step; a refused setting (say, a plain-http word service on another machine) or a
+    // data folder the word service cannot use stops the start with its message and exit code.
+    private static int? Step(Action step, AppOptions options)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The word service could not start in {options.DataDir}: {ex.Message}");
+            return 1;
+        }
     }
 
     // SIGUSR1 (10 on Linux) asks for a screenshot of the next frame, for tests that look at a running game.
