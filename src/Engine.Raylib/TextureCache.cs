@@ -7,7 +7,7 @@ namespace Durevo.Engine.Raylib;
 /// Uploads engine textures to the GPU on first use and keeps the handle on the texture. Textures the
 /// game has let go of (pictures of a past round) are unloaded by <see cref="Sweep"/>.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     private sealed class Handle(Rl.Texture2D texture)
     {
@@ -20,19 +20,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public Rl.Texture2D Get(Texture2D texture)
     {
         if (texture.BackendHandle is Handle h) return h.Texture;
-        Rl.Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Rl.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Rl.Raylib.LoadTextureFromImage(image);
-        }
+        var gpu = RaylibImage.Use(texture, Rl.Raylib.LoadTextureFromImage);
         Rl.Raylib.SetTextureFilter(gpu, Rl.TextureFilter.Bilinear);
         Rl.Raylib.SetTextureWrap(gpu, Rl.TextureWrap.Clamp);
         texture.BackendHandle = new Handle(gpu);

@@ -80,21 +80,11 @@ public sealed class WindowHost : IDisposable
         Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
-    private static unsafe void SetIcon(Drawing.Texture2D icon)
+    private static void SetIcon(Drawing.Texture2D icon) => RaylibImage.Use(icon, image =>
     {
-        fixed (byte* pixels = icon.Pixels)
-        {
-            var image = new Rl.Image
-            {
-                Data = pixels,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-            };
-            Rl.Raylib.SetWindowIcon(image);
-        }
-    }
+        Rl.Raylib.SetWindowIcon(image);
+        return true;
+    });
 
     /// <summary>Runs frames until the window closes, the game quits, or the asked frame count is reached.</summary>
     public void Run()
