@@ -49,19 +49,41 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     public float TextureWidth { get; }
     public float TextureHeight { get; }
 
+    /// <summary>Space around each glyph in the atlas, so filtered edges never pick up a neighbour.</summary>
+    public const int GlyphPadding = 4;
+
     /// <summary>Rasterises TrueType bytes; null when raylib cannot read them.</summary>
     public static RaylibFont? Load(byte[] ttf)
     {
         int[] codepoints = FontCodepoints.All();
-        Rl.Font font;
+        Rl.GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
         {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Rl.Raylib.LoadFontFromMemory(type, data, ttf.Length, RasterSize, cps, codepoints.Length);
+            glyphs = Rl.Raylib.LoadFontData(data, ttf.Length, RasterSize, cps, codepoints.Length, Rl.FontType.Default);
         }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
-        Rl.Raylib.GenTextureMipmaps(&font.Texture);
+        if (glyphs == null) return null;
+        Rl.Rectangle* recs = null;
+        // Packed tightly (skyline), and mipmapped here on the CPU: software GL's own mipmap pass
+        // costs well over a hundred milliseconds on its first call, right in the first frame.
+        var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 1);
+        Rl.Raylib.ImageMipmaps(&atlas);
+        var texture = Rl.Raylib.LoadTextureFromImage(atlas);
+        Rl.Raylib.UnloadImage(atlas);
+        var font = new Rl.Font
+        {
+            BaseSize = RasterSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Rl.Raylib.UnloadFont(font);
+            return null;
+        }
         Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
         return new RaylibFont(font);
     }
