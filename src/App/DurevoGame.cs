@@ -58,6 +58,7 @@ public static class DurevoGame
             {
                 Connection = connecting.GetAwaiter().GetResult();
                 GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
+                if (world.Device is DesktopDevice device) device.FollowsNetwork = Connection.NeedsNetwork;
             },
             FirstScene = MainMenuScene.Name,
             DefaultFont = content.Font,

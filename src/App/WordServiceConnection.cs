@@ -30,6 +30,9 @@ public sealed class WordServiceConnection : IAsyncDisposable
 
     public bool IsEmbedded => embedded is not null;
 
+    /// <summary>True when the service is on another machine, so the network must be up to reach it.</summary>
+    public bool NeedsNetwork => !IsEmbedded && !(Uri.TryCreate(BaseUrl, UriKind.Absolute, out var uri) && IsLoopback(uri));
+
     /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
     public static string? CheckBaseUrl(string baseUrl)
     {

@@ -55,7 +55,7 @@ public sealed class EngineRandom
         return result;
     }
 
-    /// <summary>An integer in [min, max); max when the range is empty.</summary>
+    /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public int Range(int min, int max)
     {
         if (max <= min) return min;

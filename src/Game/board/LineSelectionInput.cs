@@ -83,6 +83,8 @@ public abstract class LineSelectionInput : Component
             if (image is not null) image.color = color;
             SetLastColor(color);
         }
+        // The bar starts as a dot on the pressed cell instead of flashing at the template's place.
+        Shape(startCharacterCell, startCharacterCell);
         drawing = true;
     }
 
@@ -92,7 +94,14 @@ public abstract class LineSelectionInput : Component
         if (end is null) return;
         endCharacterCell = end;
         if (currentLine == null || startCharacterCell?.label == null) return;
-        Vector2 a = CellObject(startCharacterCell).transform.anchoredPosition;
+        Shape(startCharacterCell, end);
+    }
+
+    // Stretches the bar from the centre of one cell to the centre of the other, with rounded ends.
+    private void Shape(CharacterCell start, CharacterCell end)
+    {
+        if (currentLine == null || start.label == null || end.label == null) return;
+        Vector2 a = CellObject(start).transform.anchoredPosition;
         Vector2 b = CellObject(end).transform.anchoredPosition;
         float d = Vector2.Distance(a, b);
         float w = CellWidth;

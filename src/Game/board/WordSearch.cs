@@ -96,7 +96,7 @@ public sealed partial class WordSearch : Component
         float cell = side / n - sx * (n - 1) / n - (float)(l + r) / n;
         width = cell;
         grid.cellSize = new System.Numerics.Vector2(cell, cell);
-        // Counts n vertical spacings, not n - 1, as the board has always done.
+        // Counts n vertical spacings, not n - 1, so the board sits half a spacing below the centre.
         grid.padding.top = center ? 0 : (int)(size.Y * 0.5f - (cell + sy) * n * 0.5f);
     }
 

@@ -45,6 +45,7 @@ public static partial class GameUtilities
     private static AnimationClip[] Clips(Animator? animator)
         => (animator == null ? null : animator.runtimeAnimatorController?.animationClips) ?? [];
 
+    // No clip at all is 0, not the -0 the tolerance would give.
     private static float RoundUpToHundredth(float seconds)
-        => MathF.Ceiling(seconds * 100f - HundredthsTolerance) / 100f;
+        => seconds <= 0f ? 0f : MathF.Ceiling(seconds * 100f - HundredthsTolerance) / 100f;
 }

@@ -61,7 +61,8 @@ public static partial class GameUtilities
         Vector2 r = GetStandardCanvasObjectSizebyResolution(cvObject, pixelsPerUnit);
         if (SpriteBounds(uiObject) is not Vector2 b || b.X <= 0 || b.Y <= 0) return;
         Vector3 scale = uiObject.transform.localScale;
-        uiObject.transform.localScale = new Vector3(FloorTo(r.X / b.X, 100f), FloorTo(r.Y / b.Y, 100f), scale.Z);
+        // r·100 / b, floored, then to hundredths: the order matters for float results.
+        uiObject.transform.localScale = new Vector3(MathF.Floor(r.X * 100f / b.X) / 100f, MathF.Floor(r.Y * 100f / b.Y) / 100f, scale.Z);
     }
 
     /// <summary>

@@ -148,8 +148,11 @@ public sealed class ResultDialogController : Component
             }
             else
             {
-                // NOTE: until the picture-mode controller exists its round is started by loading its scene.
-                World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
+                // The picture rounds start by loading their scene; while a build has none, the
+                // picture mode's entry screen keeps the player from an empty board.
+                World.Scenes.Load(World.Scenes.IsRegistered(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM)
+                    ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM
+                    : GameUtilities.DEFINDED_SCENE_MEDIUM_LEVEL);
             }
         }
         else if (pictureMode)

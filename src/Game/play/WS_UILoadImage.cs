@@ -71,13 +71,19 @@ public sealed class WS_UILoadImage : Component
         LoadingSound();
     }
 
-    public void ToggleSound() => Sound?.ToggleSound();
+    // The sound manager joins a moment after the first frame, when its music is made; until then the
+    // buttons read and change the stored settings themselves, which the manager takes up when it comes.
+    public void ToggleSound()
+    {
+        if (Sound is { } sound) sound.ToggleSound();
+        else SoundManager.ToggleSoundIn(World.Prefs);
+    }
 
     public void LoadingSound()
     {
         var image = SoundButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = Sound?.IsSoundOff() ?? false;
+        bool off = Sound?.IsSoundOff() ?? SoundManager.IsSoundOffIn(World.Prefs);
         image.sprite = off ? SoundOffSprite : SoundOnSprite;
     }
 
@@ -87,13 +93,17 @@ public sealed class WS_UILoadImage : Component
         LoadingMusic();
     }
 
-    public void ToggleMusic() => Sound?.ToggleMusic();
+    public void ToggleMusic()
+    {
+        if (Sound is { } sound) sound.ToggleMusic();
+        else World.Prefs.SetInt(SoundManager.MUSIC_PREF_KEY, SoundManager.IsMusicOffIn(World.Prefs) ? SoundManager.MUSIC_ON : SoundManager.MUSIC_OFF);
+    }
 
     public void LoadingMusic()
     {
         var image = MusicButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = Sound?.IsMusicOff() ?? false;
+        bool off = Sound?.IsMusicOff() ?? SoundManager.IsMusicOffIn(World.Prefs);
         image.sprite = off ? MusicOffSprite : MusicOnSprite;
     }
 }

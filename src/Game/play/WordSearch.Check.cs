@@ -75,13 +75,16 @@ public sealed partial class WordSearch : IGradeEffectTarget
 
     /// <summary>
     /// Judges a line from cell <paramref name="startPosition"/> to cell <paramref name="endPosition"/>;
-    /// true when it marks a target word (or once the round is done), so the line input keeps the bar.
+    /// true when it marks a target word (or once the board is done), so the line input keeps the bar.
     /// A removal call (<paramref name="removeLine"/>) takes back a kept line and never scores.
     /// </summary>
     public bool DrewNewLine(int startPosition, int endPosition, bool removeLine, Vector2 position)
     {
         _ = position;
-        if (levelDone || roundResultStarted) return true;
+        if (levelDone) return true;
+        // The round is decided and its board about to close: a line drawn now is not judged, and its
+        // bar goes, rather than staying over the empty board until the next round.
+        if (roundResultStarted) return false;
 
         islock = true;
         bool matched = false;

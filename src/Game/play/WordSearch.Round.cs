@@ -51,7 +51,11 @@ public sealed partial class WordSearch
             // No words means no round. When the request failed its network dialog is already up and
             // leads to the menu, so the chain stops; an empty answer restarts like a failed board,
             // which the restart limit bounds.
-            if (World.FindObjectOfType<NetworkDialogController>() != null) yield break;
+            if (World.FindObjectOfType<NetworkDialogController>() != null)
+            {
+                RemoveLoadingMessage();
+                yield break;
+            }
             RestartRound();
             yield break;
         }

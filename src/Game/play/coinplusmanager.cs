@@ -1,4 +1,3 @@
-using System.Collections;
 using Durevo.Engine.Core;
 
 namespace Durevo.Game;
@@ -8,13 +7,8 @@ namespace Durevo.Game;
 /// <summary>A coin sparkle that removes itself 0.8 s after it is first activated.</summary>
 public sealed class coinplusmanager : Component
 {
-    protected override void Start() => StartRoutine(DetroyCoinLater());
-
-    private IEnumerator DetroyCoinLater()
-    {
-        yield return new WaitForSeconds(0.8f);
-        DetroyCoin();
-    }
+    // A delayed removal rather than a routine: it still happens if the coin is hidden meanwhile.
+    protected override void Start() => Destroy(gameObject, 0.8f);
 
     /// <summary>Removes the coin.</summary>
     public void DetroyCoin() => Destroy(gameObject);

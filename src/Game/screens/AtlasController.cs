@@ -16,8 +16,9 @@ public sealed class AtlasController : Component
 
     protected override void Awake()
     {
-        // One controller per scene; a later one removes itself.
-        if (instance != null && !ReferenceEquals(instance, this))
+        // One controller per scene; a later one removes itself. One left by another world (tests run
+        // many) does not count.
+        if (instance != null && !ReferenceEquals(instance, this) && ReferenceEquals(instance.World, World))
         {
             Destroy(gameObject);
             return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
+using Durevo.Engine.Store;
 
 namespace Durevo.Game;
 
@@ -166,9 +167,15 @@ public sealed class SoundManager : Component
 
     public bool IsMuted() => World.Prefs.GetInt(MUTE_PREF_KEY, UN_MUTED) == MUTED;
 
-    public bool IsMusicOff() => World.Prefs.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_OFF;
+    public bool IsMusicOff() => IsMusicOffIn(World.Prefs);
 
-    public bool IsSoundOff() => World.Prefs.GetInt(SOUND_PREF_KEY, SOUND_ON) == SOUND_OFF;
+    public bool IsSoundOff() => IsSoundOffIn(World.Prefs);
+
+    /// <summary>The stored music setting, readable before a manager exists.</summary>
+    public static bool IsMusicOffIn(PreferenceStore prefs) => prefs.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_OFF;
+
+    /// <summary>The stored sound-effect setting, readable before a manager exists.</summary>
+    public static bool IsSoundOffIn(PreferenceStore prefs) => prefs.GetInt(SOUND_PREF_KEY, SOUND_ON) == SOUND_OFF;
 
     /// <summary>Flips the mute setting, stores it, tells listeners and applies it to the audio source.</summary>
     public void ToggleMute()
@@ -217,6 +224,9 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>Flips the sound-effect setting; effects already playing finish.</summary>
-    public void ToggleSound()
-        => World.Prefs.SetInt(SOUND_PREF_KEY, IsSoundOff() ? SOUND_ON : SOUND_OFF);
+    public void ToggleSound() => ToggleSoundIn(World.Prefs);
+
+    /// <summary>Flips the stored sound-effect setting; nothing else depends on it until the next effect.</summary>
+    public static void ToggleSoundIn(PreferenceStore prefs)
+        => prefs.SetInt(SOUND_PREF_KEY, IsSoundOffIn(prefs) ? SOUND_ON : SOUND_OFF);
 }

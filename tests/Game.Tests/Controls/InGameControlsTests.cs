@@ -27,6 +27,32 @@ public class InGameControlsTests
     }
 
     [Fact]
+    public async Task Before_the_sound_manager_joins_the_buttons_show_and_flip_the_stored_settings()
+    {
+        var scene = await PlayScene.StartAsync(beforeLoad: h =>
+        {
+            h.World.Prefs.SetInt(SoundManager.SOUND_PREF_KEY, SoundManager.SOUND_OFF);
+            h.World.Prefs.SetInt(SoundManager.MUSIC_PREF_KEY, SoundManager.MUSIC_OFF);
+        });
+        // The manager comes only once its music is made; without it the controls stand alone.
+        scene.Host.World.DestroyImmediate(SoundManager.Instance!.gameObject);
+        var controls = scene.Host.World.FindObjectOfType<WS_UILoadImage>()!;
+        controls.LoadingSound();
+        controls.LoadingMusic();
+        var sound = scene.Host.World.Find("SoundButton")!.GetComponent<Image>()!;
+        var music = scene.Host.World.Find("MusicButton")!.GetComponent<Image>()!;
+        Assert.Equal(("soundoff", "musicoff"), (sound.sprite!.name, music.sprite!.name));
+
+        Press(scene, "SoundButton");
+        Press(scene, "MusicButton");
+
+        var prefs = scene.Host.World.Prefs;
+        Assert.Equal((SoundManager.SOUND_ON, SoundManager.MUSIC_ON),
+            (prefs.GetInt(SoundManager.SOUND_PREF_KEY, -1), prefs.GetInt(SoundManager.MUSIC_PREF_KEY, -1)));
+        Assert.Equal(("soundon", "musicon"), (sound.sprite!.name, music.sprite!.name));
+    }
+
+    [Fact]
     public async Task The_music_button_turns_the_music_off_and_on()
     {
         var scene = await PlayScene.StartAsync();

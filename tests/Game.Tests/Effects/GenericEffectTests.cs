@@ -11,17 +11,24 @@ public sealed class GenericEffectTests
     {
         var host = new HeadlessHost();
         var w = host.World;
-        var (timed, coin, leaf) = w.Build(() =>
+        var (timed, coin, hidden, leaf) = w.Build(() =>
         {
             var a = w.CreateObject("Timed");
             a.AddComponent<DestroyByTime>().lifetime = 0.5f;
             var b = w.CreateObject("Coin");
             b.AddComponent<coinplusmanager>();
+            // A coin hidden for a while after it started still goes on time.
+            var d = w.CreateObject("HiddenCoin");
+            d.AddComponent<coinplusmanager>();
             var c = w.Instantiate(EffectsSceneParts.BuildLeafTemplate(w, EffectScene.Content));
-            return (a, b, c);
+            return (a, b, d, c);
         });
 
-        host.RunFor(0.5);
+        host.Frame();
+        hidden.SetActive(false);
+        host.RunFor(0.2);
+        hidden.SetActive(true);
+        host.RunFor(0.3 - host.FrameTime);
         Assert.False(timed == null);
         host.Frame();
         Assert.True(timed == null);
@@ -29,6 +36,7 @@ public sealed class GenericEffectTests
         Assert.False(coin == null);
         host.Frame();
         Assert.True(coin == null);
+        Assert.True(hidden == null);
         Assert.Equal(EffectsSceneParts.LeafBurstSeconds, leaf.GetComponent<LeafObjectController>()!.anim_time, 3);
         host.RunFor(0.1);
         Assert.True(leaf == null);

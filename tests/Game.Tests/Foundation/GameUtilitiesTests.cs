@@ -110,6 +110,7 @@ public sealed class GameUtilitiesTests
         var animator = host.World.CreateObject("board").AddComponent<Animator>();
         Assert.Equal(0f, GameUtilities.GetAnimationTime(animator));
         Assert.Equal(0f, GameUtilities.GetAnimationTime(null));
+        Assert.False(float.IsNegative(GameUtilities.GetAnimationTime(null)));
 
         var controller = new AnimatorController("board");
         controller.AddState("opening", new AnimationClip("open") { length = 0.5f });
@@ -169,6 +170,16 @@ public sealed class GameUtilitiesTests
         Assert.Equal(1.5f, ui.transform.localScale.X, 4);
         Assert.Equal(1.57f, ui.transform.localScale.Y, 4);
         Assert.Equal(3f, ui.transform.localScale.Z);
+
+        // The size is scaled to hundredths before the division: 6.89 over 0.1 is 68.9, and 9.36 over
+        // 1.5 is 6.23 in floats, where dividing first would give 68.89 and 6.24.
+        var cv2 = host.World.CreateObject("cv2");
+        cv2.transform.sizeDelta = new Vector2(689f, 936f);
+        var ui2 = host.World.CreateObject("ui2");
+        ui2.AddComponent<Image>().sprite = new Sprite("thin", new Texture2D(10, 150, new byte[10 * 150 * 4]), new Rect(0, 0, 10, 150));
+        GameUtilities.ResizeUIObject(cv2, ui2, 100f);
+        Assert.Equal(68.9f, ui2.transform.localScale.X, 4);
+        Assert.Equal(6.23f, ui2.transform.localScale.Y, 4);
 
         // A 2-unit sprite on a 10.8-unit wide screen: 0.185 rounds down to 0.18.
         Vector3 scaled = GameUtilities.ResizeUIObjectbyStandardCanvas(canvas, ui);

@@ -23,11 +23,8 @@ public sealed class ResultDialogTests
             w.CreateObject("Canvas").AddComponent<Canvas>();
             w.CreateObject("WordSearch").AddComponent<WordSearch>();
         });
-        foreach (string name in new[] { GameUtilities.DEFINDED_SCENE_WORDSEARCH, GameUtilities.DEFINDED_SCENE_MEDIUM_LEVEL, GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM })
-        {
-            string scene = name;
-            host.World.Scenes.Register(scene, w => w.CreateObject(scene + "Stub"));
-        }
+        foreach (string name in new[] { GameUtilities.DEFINDED_SCENE_WORDSEARCH, GameUtilities.DEFINDED_SCENE_MEDIUM_LEVEL })
+            RegisterStub(name);
         host.LoadScene("Start");
         host.World.Scenes.SceneLoaded += loaded.Add;
     }
@@ -74,12 +71,15 @@ public sealed class ResultDialogTests
     }
 
     [Theory]
-    [InlineData(3, 0, null, 0, 3)]
-    [InlineData(4, 0, "MediumLevel", 1, 1)]
-    [InlineData(5, 1, "WordSearch_Medium", 1, 3)]
-    [InlineData(3, 1, "WordSearch", 0, 3)]
-    public void Closing_starts_the_next_round_in_the_mode_the_level_calls_for(int level, int mode, string? scene, int modeAfter, int timesAfter)
+    [InlineData(3, 0, null, 0, 3, true)]
+    [InlineData(4, 0, "MediumLevel", 1, 1, true)]
+    [InlineData(5, 1, "WordSearch_Medium", 1, 3, true)]
+    // A build without the picture rounds' scene leads to the picture mode's entry screen instead.
+    [InlineData(5, 1, "MediumLevel", 1, 3, false)]
+    [InlineData(3, 1, "WordSearch", 0, 3, true)]
+    public void Closing_starts_the_next_round_in_the_mode_the_level_calls_for(int level, int mode, string? scene, int modeAfter, int timesAfter, bool pictureScene)
     {
+        if (pictureScene) RegisterStub(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
         var prefs = host.World.Prefs;
         prefs.SetInt(GameManager.PRE_LEVEL, level);
         prefs.SetInt(GameManager.PRE_LEVEL_TIMES, 3);
@@ -95,6 +95,8 @@ public sealed class ResultDialogTests
         Assert.Equal(timesAfter, prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1));
         Assert.Equal(level, prefs.GetInt(GameManager.PRE_LEVEL, 1));
     }
+
+    private void RegisterStub(string scene) => host.World.Scenes.Register(scene, w => w.CreateObject(scene + "Stub"));
 
     private ResultDialogController Open(bool result, int pCase)
     {

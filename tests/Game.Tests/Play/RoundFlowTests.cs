@@ -67,6 +67,8 @@ public sealed class RoundFlowTests(WordServiceFixture service)
             Assert.Equal(GameUtilities.DEFINDED_SCENE_WORDSEARCH, scene.World.Scenes.ActiveScene);
             Assert.NotEqual(GameState.Playing, scene.Manager.GameState);
             Assert.Equal(0, scene.Manager.wsRestartCount);
+            // The chain stops there, and its loading message goes with it.
+            Assert.Null(scene.World.FindObjectOfType<ScreenMessageController>());
         }
         else
         {

@@ -106,6 +106,9 @@ public sealed class WholeRoundTests(WordServiceFixture service)
         scene.Miss();
         scene.Miss();
         Assert.Equal(0, ws.wrongTimes);
+        // Only the finds keep their bars.
+        var input = scene.World.FindObjectOfType<DrawLinesMouseInput>()!;
+        Assert.Equal(ids.Count, input.lines.Count(l => l != null));
 
         int most = 0;
         await scene.Until(() =>
@@ -129,9 +132,10 @@ public sealed class WholeRoundTests(WordServiceFixture service)
         scene.Miss();
         scene.Miss();
         Assert.Equal(GameState.GameOver, scene.Manager.GameState);
-        // The input stops with the state; anything that still calls the check is turned away.
+        // The input stops with the state; anything that still calls the check is turned away, and
+        // its bar is not kept.
         var (from, to) = scene.MissingLine();
-        Assert.True(ws.DrewNewLine(from, to, false, default));
+        Assert.False(ws.DrewNewLine(from, to, false, default));
         Assert.Equal(3, ws.wrongTimes);
 
         int most = 0;

@@ -91,6 +91,22 @@ public class SkinningTests
     }
 
     [Fact]
+    public void A_second_controller_removes_itself_but_one_in_another_world_does_not_count()
+    {
+        var first = new HeadlessHost();
+        var kept = first.World.CreateObject("Atlas").AddComponent<AtlasController>();
+        var second = first.World.CreateObject("Atlas2").AddComponent<AtlasController>();
+        first.Frame();
+        var other = new HeadlessHost();
+        var own = other.World.CreateObject("Atlas").AddComponent<AtlasController>();
+        other.Frame();
+
+        Assert.False(kept == null);
+        Assert.True(second == null);
+        Assert.False(own == null);
+    }
+
+    [Fact]
     public void A_controller_without_an_atlas_has_empty_lists()
     {
         var host = new HeadlessHost();
