@@ -7,6 +7,7 @@ public sealed class HttpWebTransport : IWebTransport
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(5),
+        // The credential header must not travel to wherever a redirect points; a redirect is reported instead.
         AllowAutoRedirect = false,
     })
     {
@@ -23,7 +24,7 @@ public sealed class HttpWebTransport : IWebTransport
         {
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-            return new WebResponse(false, (long)response.StatusCode, body, null);
+            return new WebResponse(false, (long)response.StatusCode, body, null, response.Headers.Location?.OriginalString);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

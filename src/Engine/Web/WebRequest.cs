@@ -79,11 +79,24 @@ public sealed class WebRequest : IDisposable
     /// <summary>The transfer failed: no connection, a time-out, or the request could not be sent.</summary>
     public bool isNetworkError => Result.NetworkError;
 
-    /// <summary>The server answered with a 4xx or 5xx status.</summary>
-    public bool isHttpError => !Result.NetworkError && Result.StatusCode >= 400;
+    /// <summary>
+    /// The server answered with a 4xx or 5xx status, or with a 3xx: redirects are not followed, so
+    /// the body of a 3xx is never the answer that was asked for.
+    /// </summary>
+    public bool isHttpError => !Result.NetworkError && Result.StatusCode >= 300;
 
     public long responseCode => Result.StatusCode;
-    public string? error => Result.Error ?? (isHttpError ? $"HTTP/1.1 {Result.StatusCode}" : null);
+
+    public string? error => Result.Error ?? (isHttpError ? StatusError(Result) : null);
+
+    private static string StatusError(WebResponse r)
+    {
+        if (r.StatusCode >= 400) return $"HTTP/1.1 {r.StatusCode}";
+        return string.IsNullOrEmpty(r.Location)
+            ? $"HTTP/1.1 {r.StatusCode}, a redirect without a Location header, not followed"
+            : $"HTTP/1.1 {r.StatusCode}, redirect to {r.Location} not followed";
+    }
+
     public byte[] data => Result.Body;
     public string text => Encoding.UTF8.GetString(Result.Body);
 

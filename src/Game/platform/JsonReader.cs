@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
@@ -10,7 +11,8 @@ namespace Durevo.Game;
 /// <summary>
 /// Maps a JSON object onto a record by exact property name. It is lenient where services differ in
 /// small ways: a missing key leaves the property null (or 0), unknown keys are skipped, a number or
-/// a flag where text is expected is taken as its text form, and an integer sent as text is read.
+/// a flag where text is expected is taken as its text form, an integer sent as text is read, and a
+/// byte-order mark before the value is ignored.
 /// Like a serialiser that fills objects in place, it does not call a record's constructor: the
 /// record is filled by its property and field names whatever its constructor's parameters are called.
 /// </summary>
@@ -31,7 +33,10 @@ public static class JsonReader
     public static T? FromJson<T>(string json) where T : class
     {
         ArgumentNullException.ThrowIfNull(json);
-        return JsonSerializer.Deserialize<T>(json, Options);
+        // A service that writes its answer as a UTF-8 file with a byte-order mark sends it ahead of the value.
+        var text = json.AsSpan();
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return JsonSerializer.Deserialize<T>(text, Options);
     }
 
     /// <summary>
@@ -84,5 +89,43 @@ public static class JsonReader
 
         public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options)
             => writer.WriteStringValue(value);
+    }
+
+    /// <summary>
+    /// Reads a status number that the game keeps but never acts on, so that no spelling of it can
+    /// fail the answer: a flag is 1 or 0, a fraction is cut toward zero, a number beyond the range is
+    /// held at its edge, and null, empty or non-numeric text, an object or a list are 0.
+    /// </summary>
+    public sealed class StatusNumberConverter : JsonConverter<int>
+    {
+        public override bool HandleNull => true;
+
+        public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.Number:
+                    if (reader.TryGetInt32(out int whole)) return whole;
+                    return reader.TryGetDouble(out double number) ? Cut(number) : 0;
+                case JsonTokenType.String:
+                    string? text = reader.GetString();
+                    return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? Cut(value) : 0;
+                case JsonTokenType.True:
+                    return 1;
+                case JsonTokenType.StartObject:
+                case JsonTokenType.StartArray:
+                    reader.Skip();
+                    return 0;
+                default:
+                    return 0;
+            }
+        }
+
+        // NaN comes only from text such as "NaN"; it means no number.
+        private static int Cut(double value)
+            => double.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
+
+        public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options)
+            => writer.WriteNumberValue(value);
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Durevo.Game;
 
 /// <summary>
@@ -7,9 +9,11 @@ namespace Durevo.Game;
 public sealed class DataCategoryResponse
 {
     /// <summary>The service's success flag; read, never consulted.</summary>
+    [JsonConverter(typeof(JsonReader.StatusNumberConverter))]
     public int _Success { get; set; }
 
     /// <summary>The service's error code; read, never consulted.</summary>
+    [JsonConverter(typeof(JsonReader.StatusNumberConverter))]
     public int _Error { get; set; }
 
     /// <summary>The groups, in the service's order; null when the answer has none.</summary>

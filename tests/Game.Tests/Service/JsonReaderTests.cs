@@ -25,6 +25,7 @@ public sealed class JsonReaderTests
     [InlineData("[]")]
     [InlineData("{\"_GroupID\":\"1\",}")]
     [InlineData("  ")]
+    [InlineData("\uFEFF\uFEFF{}")]
     public void Shapes_that_do_not_fit_fail_without_throwing(string json)
     {
         Assert.False(JsonReader.TryFromJson<Category>(json, out var value, out var error));
@@ -41,5 +42,29 @@ public sealed class JsonReaderTests
         Assert.Equal(0, answer!._Success);
         Assert.Equal(7, answer._Error);
         Assert.Equal("Animals", Assert.Single(answer._Categories!)._GroupName);
+    }
+
+    [Theory]
+    [InlineData("null", 0)]
+    [InlineData("\"\"", 0)]
+    [InlineData("\"abc\"", 0)]
+    [InlineData("true", 1)]
+    [InlineData("false", 0)]
+    [InlineData("1.0", 1)]
+    [InlineData("1.9", 1)]
+    [InlineData("-1.9", -1)]
+    [InlineData("\"2.5\"", 2)]
+    [InlineData("1e3", 1000)]
+    [InlineData("1e12", int.MaxValue)]
+    [InlineData("-1e400", int.MinValue)]
+    [InlineData("{\"code\":[1,2]}", 0)]
+    [InlineData("[3]", 0)]
+    public void Status_numbers_in_any_spelling_read_as_a_whole_number(string value, int read)
+    {
+        var answer = JsonReader.FromJson<DataResponse>("\uFEFF{\"_Success\":" + value + ",\"_Error\":" + value + ",\"_Words\":[]}");
+
+        Assert.Equal(read, answer!._Success);
+        Assert.Equal(read, answer._Error);
+        Assert.Empty(answer._Words!);
     }
 }

@@ -52,24 +52,34 @@ public sealed class WordRequestFaultTests
             words);
     }
 
-    public static TheoryData<string, int, string, bool> Answers => new()
+    private const string Cat = """{"_WordId":"7","_WordText":"cat","_GroupID":"2","_Wordpic":"cat.png"}""";
+
+    public static TheoryData<string, int, string, bool, string[]> Answers => new()
     {
-        { "server error", 500, OneWord, true },
-        { "credential refused", 401, """{"_Success":0,"_Error":401}""", true },
-        { "empty word list", 200, """{"_Success":1,"_Error":0,"_Words":[]}""", false },
-        { "JSON null", 200, "null", false },
-        { "no word key", 200, """{"_Success":1,"_Error":0}""", false },
-        { "words set to null", 200, """{"_Success":1,"_Error":0,"_Words":null}""", false },
-        { "cut-off JSON", 200, """{"_Success":1,"_Words":[{"_WordId":"1" """, true },
-        { "an HTML page", 200, "<html><body>maintenance</body></html>", true },
-        { "an empty body", 200, "", true },
-        { "words not a list", 200, """{"_Words":{"_WordId":"1"}}""", true },
+        { "server error", 500, OneWord, true, [] },
+        { "credential refused", 401, """{"_Success":0,"_Error":401}""", true, [] },
+        { "a redirect that is not followed", 302, "<html><body>Moved</body></html>", true, [] },
+        { "empty word list", 200, """{"_Success":1,"_Error":0,"_Words":[]}""", false, [] },
+        { "JSON null", 200, "null", false, [] },
+        { "no word key", 200, """{"_Success":1,"_Error":0}""", false, [] },
+        { "words set to null", 200, """{"_Success":1,"_Error":0,"_Words":null}""", false, [] },
+        { "cut-off JSON", 200, """{"_Success":1,"_Words":[{"_WordId":"1" """, true, [] },
+        { "an HTML page", 200, "<html><body>maintenance</body></html>", true, [] },
+        { "an empty body", 200, "", true, [] },
+        { "a byte-order mark and nothing else", 200, "\uFEFF", true, [] },
+        { "words not a list", 200, """{"_Words":{"_WordId":"1"}}""", true, [] },
+        { "a byte-order mark before the object", 200, "\uFEFF" + OneWord, false, ["cat"] },
+        { "error code null", 200, """{"_Success":1,"_Error":null,"_Words":[""" + Cat + "]}", false, ["cat"] },
+        { "error code empty text", 200, """{"_Success":1,"_Error":"","_Words":[""" + Cat + "]}", false, ["cat"] },
+        { "success as a flag", 200, """{"_Success":true,"_Error":false,"_Words":[""" + Cat + "]}", false, ["cat"] },
+        { "success as a fraction", 200, """{"_Success":1.0,"_Error":0,"_Words":[""" + Cat + "]}", false, ["cat"] },
+        { "success as a word", 200, """{"_Success":"abc","_Error":"none","_Words":[""" + Cat + "]}", false, ["cat"] },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public async Task An_answer_without_words_leaves_an_empty_list_and_only_a_broken_exchange_shows_the_dialog(
-        string because, int status, string body, bool dialog)
+    public async Task Only_a_broken_exchange_shows_the_dialog_and_the_status_fields_never_decide(
+        string because, int status, string body, bool dialog, string[] words)
     {
         await using var service = new FakeWordService(new FakeAnswer(status, body));
         var scene = new ServiceScene(service.BaseUrl, Author);
@@ -82,13 +92,16 @@ public sealed class WordRequestFaultTests
             await Task.Delay(5);
         }
 
-        Assert.Empty(scene.Controller.wordSourceList!);
+        Assert.Equal(words, scene.WordTexts);
         Assert.True(dialog == (scene.Dialog != null), because);
         Assert.Single(service.Requests);
         Assert.DoesNotContain(scene.World.Log.Lines, line => line.Contains("cGxheWVy", StringComparison.Ordinal));
         if (dialog)
         {
             Assert.Same(scene.Canvas, scene.Dialog!.gameObject.parent);
+            // The log names the real fault: a status that is not success, or a body that is not JSON.
+            string reason = status == 200 ? "Word request answered with unreadable JSON" : "Word request failed: HTTP/1.1 " + status;
+            Assert.Contains(scene.World.Log.Lines, line => line.StartsWith(reason, StringComparison.Ordinal));
         }
     }
 

@@ -1,0 +1,61 @@
+using Durevo.Engine.Hosting;
+using Durevo.Engine.Tests.Support;
+using Durevo.Engine.Web;
+
+namespace Durevo.Engine.Tests.Web;
+
+/// <summary>The web request against a real socket, for what the status of an answer makes of it.</summary>
+public sealed class WebRequestTests
+{
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public async Task A_redirect_is_not_followed_and_ends_as_an_http_error_naming_its_target(int status)
+    {
+        await using var server = new CannedHttpServer(status, "<html><body>Moved</body></html>", "Location: /elsewhere/login.php");
+        var host = new HeadlessHost();
+        using var request = WebRequest.Post(server.BaseUrl + "/words.php", [new("limit", "20")]);
+        request.SetRequestHeader("AUTHORIZATION", "Basic dXNlcjpwdw==");
+
+        request.SendWebRequest(host.World);
+        await Until(() => request.isDone);
+
+        Assert.False(request.isNetworkError);
+        Assert.True(request.isHttpError);
+        Assert.Equal(status, request.responseCode);
+        Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), request.error, StringComparison.Ordinal);
+        Assert.Contains("/elsewhere/login.php", request.error, StringComparison.Ordinal);
+        Assert.Equal(["/words.php"], server.Paths);
+    }
+
+    [Theory]
+    [InlineData(200, false)]
+    [InlineData(204, false)]
+    [InlineData(404, true)]
+    [InlineData(503, true)]
+    public async Task Only_a_failure_status_flags_an_http_error(int status, bool httpError)
+    {
+        await using var server = new CannedHttpServer(status, status == 204 ? "" : "{}");
+        var host = new HeadlessHost();
+        using var request = WebRequest.Get(server.BaseUrl + "/picture.png");
+
+        request.SendWebRequest(host.World);
+        await Until(() => request.isDone);
+
+        Assert.False(request.isNetworkError);
+        Assert.Equal(httpError, request.isHttpError);
+        Assert.Equal(httpError, request.error != null);
+    }
+
+    private static async Task Until(Func<bool> condition)
+    {
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        while (!condition())
+        {
+            Assert.False(bound.IsCancellationRequested, "the request did not complete in real time");
+            await Task.Delay(2);
+        }
+    }
+}
