@@ -6,7 +6,8 @@ namespace Durevo.App;
 
 /// <summary>
 /// The word-search game as the App runs it: drawn content at the window's scale, the word service
-/// connection (the embedded one unless a base URL is set), the scenes, and its state snapshot fields.
+/// connection (the embedded one unless a base URL is set), the build's ad and link settings, the
+/// scenes, and its state snapshot fields.
 /// </summary>
 public static class DurevoGame
 {
@@ -37,11 +38,17 @@ public static class DurevoGame
 
     public static GameSetup Setup(World world, AppOptions options)
     {
-        var settings = ServiceSettings(options);
+        var settings = Settings(options);
         // A refused address stops the start before any window opens.
-        if (settings["WordSearch:BaseUrl"] is { } baseUrl && !string.IsNullOrWhiteSpace(baseUrl)
-            && WordServiceConnection.CheckBaseUrl(baseUrl) is { } problem)
-            throw new InvalidOperationException(problem);
+        if (settings["WordSearch:BaseUrl"] is { } baseUrl && !string.IsNullOrWhiteSpace(baseUrl))
+        {
+            if (WordServiceConnection.CheckBaseUrl(baseUrl) is { } problem) throw new InvalidOperationException(problem);
+            // The game still starts: the player sees the service's refusal instead of a missing window.
+            if (string.IsNullOrWhiteSpace(settings["WordSearch:Author"]))
+                world.Log.Warning("WordSearch:Author is not set (WordSearch__Author): the word service at " +
+                                  $"{baseUrl.Trim()} will refuse every request.");
+        }
+        BuildSettings.Register(world, settings);
         // The embedded service starts on a worker while the content is drawn and the window opens:
         // building its web host would otherwise hold this thread for a good part of the start.
         connecting = Task.Run(() => WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed));
@@ -68,24 +75,25 @@ public static class DurevoGame
     }
 
     /// <summary>
-    /// The word service settings: WordSearch:BaseUrl and WordSearch:Author from the settings file and
-    /// the environment (WordSearch__BaseUrl, WordSearch__Author); the base URL also from --base-url.
+    /// The game's settings from the settings file and the environment (a section and key joined by
+    /// "__", as in WordSearch__Author): the word service's WordSearch:BaseUrl (also --base-url) and
+    /// WordSearch:Author, and the build's Ads:* and AppInfo:* (<see cref="BuildSettings"/>).
     /// The credential is never taken from the command line, where other users could read it.
     /// </summary>
-    public static IConfiguration ServiceSettings(AppOptions options)
+    public static IConfiguration Settings(AppOptions options)
     {
         try
         {
-            return BuildServiceSettings(options, withFile: true);
+            return BuildConfiguration(options, withFile: true);
         }
         catch (InvalidDataException)
         {
             // The broken settings file has been reported already; the environment still counts.
-            return BuildServiceSettings(options, withFile: false);
+            return BuildConfiguration(options, withFile: false);
         }
     }
 
-    private static IConfiguration BuildServiceSettings(AppOptions options, bool withFile)
+    private static IConfiguration BuildConfiguration(AppOptions options, bool withFile)
     {
         var builder = new ConfigurationBuilder();
         if (withFile) builder.AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false);

@@ -111,7 +111,11 @@ public static class Startup
         var world = new World(prefs, options.Seed);
         world.Log.Sink = static e => Console.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
         foreach (var e in log.Entries) world.Log.Write(e.Level, e.Message);
-        world.Device = new DesktopDevice { PersistentDataPath = options.DataDir };
+        world.Device = new DesktopDevice
+        {
+            PersistentDataPath = options.DataDir,
+            AppVersion = BuildSettings.AppVersion(typeof(Startup).Assembly),
+        };
         return world;
     }
 }

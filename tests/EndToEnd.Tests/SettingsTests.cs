@@ -37,4 +37,24 @@ public sealed class SettingsTests
         Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Contains(app.Output, l => l.Contains("'Seed'", StringComparison.Ordinal) && l.Contains("abc", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string?, string?, string> UnreadableBuildSettings => new()
+    {
+        // settings file, environment variable as NAME=VALUE, setting named
+        { null, "Ads__IsTestAds=maybe", "'Ads:IsTestAds'" },
+        { null, "Ads__RewardAmount=-3", "'Ads:RewardAmount'" },
+        { """{"AppInfo":{"CategoryId":"seven"}}""", null, "'AppInfo:CategoryId'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableBuildSettings))]
+    public void An_unreadable_build_setting_from_either_source_stops_with_its_name(string? file, string? env, string named)
+    {
+        var environment = new Dictionary<string, string>();
+        if (env?.Split('=', 2) is [var name, var value]) environment[name] = value;
+        using var app = AppProcess.StartWithoutScreen([], environment, file);
+
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(app.Output, l => l.Contains(named, StringComparison.Ordinal));
+    }
 }

@@ -2,7 +2,10 @@ using Durevo.EndToEnd.Tests.Display;
 
 namespace Durevo.EndToEnd.Tests;
 
-/// <summary>A word service address that would send the credential in the clear stops the start.</summary>
+/// <summary>
+/// A word service address that would send the credential in the clear stops the start; one without
+/// a credential only gets a warning.
+/// </summary>
 public sealed class WordServiceSettingsTests
 {
     private const string Secret = "Basic c2VjcmV0OnBhc3N3b3Jk";
@@ -22,6 +25,23 @@ public sealed class WordServiceSettingsTests
 
         Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Contains(app.Output, l => l.Contains("word service address", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Output, l => l.Contains(Secret, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("  ", true)]
+    [InlineData(Secret, false)]
+    public void A_service_without_a_credential_is_warned_about_once_and_the_start_goes_on(string? author, bool warned)
+    {
+        var environment = new Dictionary<string, string> { ["WordSearch__BaseUrl"] = "https://words.example.com/" };
+        if (author is not null) environment["WordSearch__Author"] = author;
+        // An unknown scene ends the run once the settings are taken, before any window opens.
+        using var app = AppProcess.StartWithoutScreen(["--scene", "Nowhere"], environment, null);
+
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(app.Output, l => l.StartsWith("Unknown scene 'Nowhere'", StringComparison.Ordinal));
+        Assert.Equal(warned ? 1 : 0, app.Output.Count(l => l.Contains("WordSearch:Author is not set", StringComparison.Ordinal)));
         Assert.DoesNotContain(app.Output, l => l.Contains(Secret, StringComparison.Ordinal));
     }
 }

@@ -4,7 +4,7 @@ namespace Durevo.Game;
 
 /// <summary>
 /// The app's outside links and names, settings of the build that <see cref="AppInfo"/> takes at
-/// creation. The defaults are placeholders to be replaced by the configured values.
+/// creation. The App registers the configured values with the world; the defaults are placeholders.
 /// </summary>
 public sealed record AppLinks
 {

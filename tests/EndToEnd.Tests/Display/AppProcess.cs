@@ -77,11 +77,12 @@ public sealed class AppProcess : IDisposable
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        // Keep a developer's own settings file and variables (DUREVO_, word service) out of the run.
+        // Keep a developer's own settings file and variables (DUREVO_, word service, build settings) out of the run.
         string configHome = Path.Combine(dataDir, "config");
         start.Environment["XDG_CONFIG_HOME"] = configHome;
+        string[] sections = ["WordSearch__", "Ads__", "AppInfo__"];
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.Ordinal)
-                     || k.StartsWith("WordSearch__", StringComparison.OrdinalIgnoreCase)).ToArray())
+                     || sections.Any(s => k.StartsWith(s, StringComparison.OrdinalIgnoreCase))).ToArray())
             start.Environment.Remove(key);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (settingsJson is not null)
