@@ -15,8 +15,11 @@ public static class MediumLevelScene
 
     public static void Build(World world)
     {
-        var ui = world.Services.Require<GameContent>().Ui;
+        var content = world.Services.Require<GameContent>();
+        var ui = content.Ui;
         var canvas = SceneFrame.Open(world);
+        // Waves of stars over the whole screen, behind the panel: a level worth celebrating.
+        EffectsSceneParts.BuildFireStars(world, canvas, content, new Vector2(480, 860));
 
         var panel = Ui.Rect(world, "Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 760));
         Ui.AddImage(panel, ui.GetSprite("dialog"));
