@@ -1,5 +1,4 @@
 using Durevo.Engine.Hosting;
-using Durevo.Engine.Tests.Support;
 using Durevo.Engine.Web;
 
 namespace Durevo.Engine.Tests.Web;
@@ -14,7 +13,7 @@ public sealed class WebRequestTests
     [InlineData(308)]
     public async Task A_redirect_is_not_followed_and_ends_as_an_http_error_naming_its_target(int status)
     {
-        await using var server = new CannedHttpServer(status, "<html><body>Moved</body></html>", "Location: /elsewhere/login.php");
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(status, "<html><body>Moved</body></html>", "text/html") { HeaderLines = ["Location: /elsewhere/login.php"] });
         var host = new HeadlessHost();
         using var request = WebRequest.Post(server.BaseUrl + "/words.php", [new("limit", "20")]);
         request.SetRequestHeader("AUTHORIZATION", "Basic dXNlcjpwdw==");
@@ -27,7 +26,7 @@ public sealed class WebRequestTests
         Assert.Equal(status, request.responseCode);
         Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), request.error, StringComparison.Ordinal);
         Assert.Contains("/elsewhere/login.php", request.error, StringComparison.Ordinal);
-        Assert.Equal(["/words.php"], server.Paths);
+        Assert.Equal(["/words.php"], server.Requests.Select(r => r.Path));
     }
 
     [Theory]
@@ -37,7 +36,7 @@ public sealed class WebRequestTests
     [InlineData(503, true)]
     public async Task Only_a_failure_status_flags_an_http_error(int status, bool httpError)
     {
-        await using var server = new CannedHttpServer(status, status == 204 ? "" : "{}");
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(status, status == 204 ? "" : "{}"));
         var host = new HeadlessHost();
         using var request = WebRequest.Get(server.BaseUrl + "/picture.png");
 

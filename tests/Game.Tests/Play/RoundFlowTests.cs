@@ -49,7 +49,7 @@ public sealed class RoundFlowTests(WordServiceFixture service)
         string because, int status, string body, int requests, bool dialog)
     {
         _ = because;
-        await using var fake = new FakeWordService(new FakeAnswer(status, body));
+        await using var fake = new LoopbackHttpServer(_ => new HttpReply(status, body));
         var scene = new PlayScene(fake.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
 
         await scene.Until(() => fake.Requests.Count >= requests && scene.LoadingTexts.Count(t => t.Text == "5%... Again") >= (dialog ? 0 : requests)

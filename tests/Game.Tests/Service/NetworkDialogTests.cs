@@ -8,7 +8,7 @@ namespace Durevo.Game.Tests.Service;
 /// <summary>The network dialog: its message, its button back to the menu, and the taps it blocks.</summary>
 public sealed class NetworkDialogTests
 {
-    private readonly ServiceScene scene = new(FakeWordService.DeadBaseUrl());
+    private readonly ServiceScene scene = new(LoopbackHttpServer.DeadBaseUrl());
 
     private NetworkDialogController Show()
     {

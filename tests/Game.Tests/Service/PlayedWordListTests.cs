@@ -3,7 +3,7 @@ namespace Durevo.Game.Tests.Service;
 /// <summary>The played-word list: what a won round stores and what the next request leaves out.</summary>
 public sealed class PlayedWordListTests
 {
-    private readonly ServiceScene scene = new(FakeWordService.DeadBaseUrl());
+    private readonly ServiceScene scene = new(LoopbackHttpServer.DeadBaseUrl());
 
     private string? Stored => scene.World.Prefs.HasKey(GameManager.PRE_GAME_NONEID_LIST)
         ? scene.World.Prefs.GetString(GameManager.PRE_GAME_NONEID_LIST)

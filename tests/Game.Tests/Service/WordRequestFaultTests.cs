@@ -9,7 +9,7 @@ public sealed class WordRequestFaultTests
     [Fact]
     public async Task Posts_the_three_form_fields_in_order_with_the_credential()
     {
-        await using var service = new FakeWordService(FakeAnswer.Json(OneWord));
+        await using var service = new LoopbackHttpServer(_ => new HttpReply(200, OneWord));
         var scene = new ServiceScene(service.BaseUrl, Author);
 
         await scene.RequestWords(20, 5);
@@ -35,7 +35,7 @@ public sealed class WordRequestFaultTests
               {"_WordId":"40","_WordText":"star","_GroupID":"3","_Wordpic":"star.png","_Rank":9}
             ]}
             """;
-        await using var service = new FakeWordService(FakeAnswer.Json(body));
+        await using var service = new LoopbackHttpServer(_ => new HttpReply(200, body));
         var scene = new ServiceScene(service.BaseUrl);
         scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, "12,5,40,0");
         var stale = new List<Word> { new("1", "old", "1", "") };
@@ -81,7 +81,7 @@ public sealed class WordRequestFaultTests
     public async Task Only_a_broken_exchange_shows_the_dialog_and_the_status_fields_never_decide(
         string because, int status, string body, bool dialog, string[] words)
     {
-        await using var service = new FakeWordService(new FakeAnswer(status, body));
+        await using var service = new LoopbackHttpServer(_ => new HttpReply(status, body));
         var scene = new ServiceScene(service.BaseUrl, Author);
 
         await scene.RequestWords();
@@ -108,7 +108,7 @@ public sealed class WordRequestFaultTests
     [Fact]
     public async Task A_service_that_answers_too_late_ends_as_a_network_failure()
     {
-        await using var service = new FakeWordService(new FakeAnswer(200, OneWord, TimeSpan.FromSeconds(30)));
+        await using var service = new LoopbackHttpServer(_ => new HttpReply(200, OneWord, Delay: TimeSpan.FromSeconds(30)));
         var scene = new ServiceScene(service.BaseUrl);
         scene.Controller.wordRequestTimeout = 1f;
 
@@ -125,7 +125,7 @@ public sealed class WordRequestFaultTests
     [InlineData(false)]
     public async Task A_service_that_is_down_or_not_configured_shows_the_dialog_once_however_often_it_is_asked(bool configured)
     {
-        var scene = new ServiceScene(configured ? FakeWordService.DeadBaseUrl() : "");
+        var scene = new ServiceScene(configured ? LoopbackHttpServer.DeadBaseUrl() : "");
 
         await scene.RequestWords();
         await scene.RequestWords();

@@ -3,29 +3,33 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Durevo.Game.Tests.Service;
+namespace Durevo.Testing;
 
-/// <summary>One request as the fake service received it.</summary>
+/// <summary>One request as the server received it.</summary>
 public sealed record RecordedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
 
-/// <summary>What the fake service answers: a status, a body, and how long to wait before answering.</summary>
-public sealed record FakeAnswer(int Status, string Body, TimeSpan Delay = default)
+/// <summary>
+/// What the server answers: a status, a body, extra header lines ("Name: value") and how long to
+/// wait before answering.
+/// </summary>
+public sealed record HttpReply(int Status, string Body, string ContentType = "application/json; charset=utf-8", TimeSpan Delay = default)
 {
-    public static FakeAnswer Json(string body) => new(200, body);
+    public IReadOnlyList<string> HeaderLines { get; init; } = [];
 }
 
 /// <summary>
 /// A tiny HTTP/1.1 server on a free loopback port that records every request and answers whatever the
-/// test wants, including errors, broken bodies and answers that come too late.
+/// test wants, including errors, broken bodies and answers that come too late. Raw sockets, so nothing
+/// tidies what it sends.
 /// </summary>
-public sealed class FakeWordService : IAsyncDisposable
+public sealed class LoopbackHttpServer : IAsyncDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentQueue<RecordedRequest> requests = new();
     private readonly Task loop;
 
-    public FakeWordService(Func<RecordedRequest, FakeAnswer> answer)
+    public LoopbackHttpServer(Func<RecordedRequest, HttpReply> answer)
     {
         Answer = answer;
         listener.Start();
@@ -33,14 +37,9 @@ public sealed class FakeWordService : IAsyncDisposable
         loop = Task.Run(AcceptLoop);
     }
 
-    public FakeWordService(FakeAnswer answer)
-        : this(_ => answer)
-    {
-    }
-
     public string BaseUrl { get; }
 
-    public Func<RecordedRequest, FakeAnswer> Answer { get; set; }
+    public Func<RecordedRequest, HttpReply> Answer { get; set; }
 
     public IReadOnlyList<RecordedRequest> Requests => requests.ToArray();
 
@@ -81,13 +80,13 @@ public sealed class FakeWordService : IAsyncDisposable
                 var request = await ReadRequest(stream);
                 if (request is null) return;
                 requests.Enqueue(request);
-                var answer = Answer(request);
-                if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, stop.Token);
-                byte[] body = Encoding.UTF8.GetBytes(answer.Body);
-                string head = $"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\n"
-                    + "Content-Type: application/json; charset=utf-8\r\n"
-                    + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                var reply = Answer(request);
+                if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);
+                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                var head = new StringBuilder($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n");
+                foreach (string line in reply.HeaderLines) head.Append(line).Append("\r\n");
+                head.Append($"Content-Type: {reply.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or SocketException)
