@@ -15,8 +15,9 @@ namespace Durevo.Bench;
 /// 10), min(n − 1, kept − 1) words wanted, all eight directions, a fresh controller per board and the
 /// play scenes' triesBeforeResetting. StartLevel is driven by hand: its first MoveNext runs the whole
 /// generation (the routine's body up to its end-of-frame wait), which is what a routine's first step does.
-/// Prints one settings line, then per n: boards/s (median of the timed runs), mean words placed, the
-/// fraction of boards the round accepts, mean cover of word letters and mean failed attempts.
+/// Prints one settings line, then per n: boards/s (median of the timed runs), mean words standing on
+/// the board along their lines (of loaded boards), the fraction of boards the round accepts, mean
+/// cover of word letters and mean failed attempts.
 /// </summary>
 public static class GeneratorBench
 {
@@ -158,13 +159,35 @@ public static class GeneratorBench
             return list;
         }
 
+        // Records whose word really stands on the board along its line: the words a player can find.
+        private int OnBoard(WordSearch ws)
+        {
+            int count = 0;
+            foreach (var data in ws.allWordData!)
+            {
+                string text = data.word._WordText;
+                int start = data.startPosition, end = data.endPosition;
+                if (text.Length < 2 || start < 0 || end < 0 || (end - start) % (text.Length - 1) != 0) continue;
+                int step = (end - start) / (text.Length - 1);
+                bool all = true;
+                for (int i = 0; i < text.Length && all; i++)
+                {
+                    int cell = start + i * step;
+                    all = cell >= 0 && cell < n * n
+                        && string.Equals(ws.characters[cell].character, text[i].ToString(), StringComparison.OrdinalIgnoreCase);
+                }
+                if (all) count++;
+            }
+            return count;
+        }
+
         private void Record(WordSearch ws, Stats stats)
         {
             stats.Boards++;
             stats.Failed += ws.resetCount;
             if (!ws.isLoaded) return;
-            stats.Placed += ws.words!.Count;
-            if (ws.allWordData!.Count == ws.words.Count) stats.Accepted++;
+            stats.Placed += OnBoard(ws);
+            if (ws.allWordData!.Count == ws.words!.Count) stats.Accepted++;
             int used = 0;
             foreach (CharacterCell cell in ws.characters)
                 if (cell.character.Length > 0) used++;

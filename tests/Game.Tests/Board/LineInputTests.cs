@@ -75,13 +75,29 @@ public class LineInputTests
     }
 
     [Theory]
-    [InlineData(0.49f, true)]
-    [InlineData(0.51f, false)]
-    public async Task The_mouse_picks_a_cell_within_half_a_cell(float offset, bool picked)
+    [InlineData(false, 0.49f, true)]
+    [InlineData(false, 0.51f, false)]
+    // A finger reaches further: a cell width over 1.2.
+    [InlineData(true, 0.82f, true)]
+    [InlineData(true, 0.85f, false)]
+    public async Task The_pointer_picks_a_cell_within_half_a_cell_and_a_finger_within_five_sixths(bool finger, float offset, bool picked)
     {
         var scene = await PlayScene.StartAsync();
-        var input = Input(scene);
-        scene.Host.Input.PointerDown(scene.CellCentre(0) + new Vector2(0, offset * scene.Ws.width));
+        LineSelectionInput input = Input(scene);
+        var at = scene.CellCentre(0) + new Vector2(0, offset * scene.Ws.width);
+        if (finger)
+        {
+            input.enabled = false;
+            var touch = scene.Ws.centerParentObject!.AddComponent<DrawLinesTouchInput>();
+            touch.line = Input(scene).line;
+            scene.Host.Frame();
+            input = touch;
+            scene.Host.Input.Touch(0, at, TouchPhase.Began);
+        }
+        else
+        {
+            scene.Host.Input.PointerDown(at);
+        }
         scene.Host.Frame();
         Assert.Equal(picked, input.drawing);
     }
