@@ -24,6 +24,7 @@ public static class MainMenuScene
         Ui.AddText(subtitle, "Word Search", 64, Palette.Coral);
 
         SceneFrame.BigButton(world, canvas, "StartButton", "Play", -80, () => StartGame(world));
+        canvas.AddComponent<MenuAdverts>();
     }
 
     private static void StartGame(World world)
