@@ -91,16 +91,20 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
     }
 
     [Theory]
-    [InlineData("limit=5&limit=6&length=5&strnotin=(0)", "application/x-www-form-urlencoded", "limit")]
-    [InlineData("limit=5&length=5&length=6&strnotin=(0)", "application/x-www-form-urlencoded", "length")]
-    [InlineData("limit=5&length=5&strnotin=(0)&strnotin=(1)", "application/x-www-form-urlencoded", "strnotin")]
-    [InlineData("{\"limit\":5,\"length\":5,\"strnotin\":\"(0)\"}", "application/json", "the body")]
-    [InlineData("limit=5&length=5&strnotin=(0)", "text/plain", "the body")]
-    public async Task Repeated_fields_and_other_bodies_are_refused(string body, string contentType, string field)
+    [InlineData("limit=5&limit=6&length=5&strnotin=(0)", "application/x-www-form-urlencoded", 400, "limit")]
+    [InlineData("limit=5&length=5&length=6&strnotin=(0)", "application/x-www-form-urlencoded", 400, "length")]
+    [InlineData("limit=5&length=5&strnotin=(0)&strnotin=(1)", "application/x-www-form-urlencoded", 400, "strnotin")]
+    [InlineData("{\"limit\":5,\"length\":5,\"strnotin\":\"(0)\"}", "application/json", 415, "the body")]
+    [InlineData("limit=5&length=5&strnotin=(0)", "text/plain", 415, "the body")]
+    // Each of these once reached a decoder that threw, and the request got a 500 with a logged trace.
+    [InlineData("limit=5&length=5&strnotin=(0)", "application/x-www-form-urlencoded; charset=utf-7", 415, "the body")]
+    [InlineData("limit=5&length=5&strnotin=(0)", "application/x-www-form-urlencoded; charset=no-such-set", 415, "the body")]
+    [InlineData("--b\r\nContent-Disposition: form-data; name=\"limit\"\r\n\r\n5\r\n--b\r\nContent-Disposition: form-da", "multipart/form-data; boundary=b", 415, "the body")]
+    public async Task Repeated_fields_and_other_bodies_are_refused(string body, string contentType, int status, string field)
     {
         using HttpResponseMessage response = await fixture.PostRawAsync(ServerFixture.WordListPath, body, contentType);
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(status, (int)response.StatusCode);
         Assert.Contains($"\"error\":\"{field} ", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 
