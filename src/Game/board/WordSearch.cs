@@ -9,10 +9,10 @@ namespace Durevo.Game;
 
 /// <summary>
 /// The simple-mode round controller. Its concerns live in partial files: scene set-up and board
-/// construction (here), the puzzle generator, the word request, the word check, the round flow,
-/// the results and the hints.
+/// construction (here), the word request, the word check, the round flow, the results and the
+/// hints; the puzzle generator comes with <see cref="PuzzleController"/>.
 /// </summary>
-public sealed partial class WordSearch : Component
+public sealed partial class WordSearch : PuzzleController
 {
     // Scene references.
     public GameObject board = null!;
@@ -84,7 +84,7 @@ public sealed partial class WordSearch : Component
     }
 
     /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
-    partial void SizeGridCells()
+    protected override void SizeGridCells()
     {
         var size = board.transform.size;
         float side = MathF.Min(size.X, size.Y);
@@ -139,6 +139,9 @@ public sealed partial class WordSearch : Component
             x++;
         }
     }
+
+    /// <summary>Rebuilds <see cref="PuzzleController.characters"/> as n² free cells in index order.</summary>
+    public void ResetCharacterCells() => generator.ResetCharacterCells();
 
     /// <summary>Removes every cell object (at the end of the frame).</summary>
     public void ResetGrid()
