@@ -53,6 +53,17 @@ public sealed partial class WordSearch : IRewardRound
         World.Instantiate(RewardDialogTemplate.Path, parent);
     }
 
+    /// <summary>
+    /// A reward dialog that paused play has closed: the hint button comes back, and play resumes only
+    /// while the round is in play. During a load the load's end starts play; after the round is
+    /// decided the result and the next load own the state.
+    /// </summary>
+    public void ResumeAfterDialog()
+    {
+        if (btnHint != null) btnHint.SetActive(true);
+        if (IsRoundInPlay) EnterPlay();
+    }
+
     /// <summary>Shows or hides the walking character and the hint button.</summary>
     public void ShowHintControls(bool visible)
     {
