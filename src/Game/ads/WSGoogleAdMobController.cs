@@ -43,11 +43,7 @@ public sealed class WSGoogleAdMobController : Component
     private IAdSdk? sdk;
 
     /// <summary>The live controller of a world, or null when it has none.</summary>
-    public static WSGoogleAdMobController? For(World world)
-    {
-        var instance = Instance;
-        return instance != null && ReferenceEquals(instance.World, world) ? instance : null;
-    }
+    public static WSGoogleAdMobController? For(World world) => world.Own(Instance);
 
     /// <summary>The SDK: the one registered with the world, else the local advertising layer.</summary>
     public IAdSdk Sdk => sdk ??= ResolveSdk(World);

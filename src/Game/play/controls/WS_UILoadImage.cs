@@ -42,8 +42,7 @@ public sealed class WS_UILoadImage : Component
         if (wordSearch != null) wordSearch!.SpriteCell = atlas1?.GetSprite("cell");
     }
 
-    // The sound manager of this game; one left from another world does not count.
-    private SoundManager? Sound => SoundManager.Instance is { } m && m != null && ReferenceEquals(m.World, World) ? m : null;
+    private SoundManager? Sound => SoundManager.For(World);
 
     public void UpdatebyAtlas(SpriteAtlas? spriteAtlas, List<GameObject>? pGroups, List<string>? pGroupofNames)
         => SpriteSkinning.UpdatebyAtlas(World, spriteAtlas, pGroups, pGroupofNames);

@@ -134,8 +134,7 @@ public sealed class ResultDialogController : Component
         var prefs = World.Prefs;
         int level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
         bool pictureMode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) != 0;
-        // Only this world's controller; a registration left by another world (a test run) is absent here.
-        var wordSearch = WordSearch.Instance != null && ReferenceEquals(WordSearch.Instance.World, World) ? WordSearch.Instance : null;
+        var wordSearch = WordSearch.For(World);
 
         if (level >= PICTURE_MODE_LEVEL)
         {

@@ -79,8 +79,7 @@ public sealed class WordEffectController : Component
         ArgumentNullException.ThrowIfNull(world);
         if (world.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 0)
         {
-            var simple = WordSearch.Instance;
-            return simple != null && ReferenceEquals(simple.World, world) ? simple : null;
+            return WordSearch.For(world);
         }
         foreach (var c in world.LiveComponents)
             if (c is IGradeEffectTarget target and not WordSearch) return target;
