@@ -18,11 +18,7 @@ public sealed class HeartBarControler : Component
         set
         {
             valLive = value;
-            for (int i = 0; i < barHearts.Count; i++)
-            {
-                var heart = barHearts[i];
-                if (heart != null) heart.SetActive(i < value);
-            }
+            IconRow.ShowFirst(barHearts, value);
         }
     }
 
