@@ -229,7 +229,7 @@ public sealed class WSGoogleAdMobController : Component
     {
         var prefs = World.Prefs;
         prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, gameReward);
-        int mode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0);
+        int mode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE);
         IRewardRound.Running(World, mode)?.SetRewardHeart();
     }
 

@@ -24,6 +24,6 @@ public sealed class HeartBarControler : Component
 
     protected override void Start()
     {
-        LiveValue = World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+        LiveValue = World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE);
     }
 }

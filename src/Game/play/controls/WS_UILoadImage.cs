@@ -51,7 +51,7 @@ public sealed class WS_UILoadImage : Component
     {
         Utilities.ButtonClickSound(World);
         buttonHint?.GetComponent<Animator>()?.SetTrigger("click");
-        int hearts = World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+        int hearts = World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE);
         if (wordSearch == null) return;
         if (hearts <= 0) wordSearch!.ShowRewardDialog();
         else wordSearch!.ShowHintCharacter();

@@ -132,8 +132,8 @@ public sealed class ResultDialogController : Component
     public IEnumerator DestroyDiaglog()
     {
         var prefs = World.Prefs;
-        int level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
-        bool pictureMode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) != 0;
+        int level = prefs.GetInRange(GameManager.PRE_LEVEL);
+        bool pictureMode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) != 0;
         var wordSearch = WordSearch.For(World);
 
         if (level >= PICTURE_MODE_LEVEL)
