@@ -18,8 +18,7 @@ public sealed class WebRequestTests
         using var request = WebRequest.Post(server.BaseUrl + "/words.php", [new("limit", "20")]);
         request.SetRequestHeader("AUTHORIZATION", "Basic dXNlcjpwdw==");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.True(request.isHttpError);
@@ -40,21 +39,19 @@ public sealed class WebRequestTests
         var host = new HeadlessHost();
         using var request = WebRequest.Get(server.BaseUrl + "/picture.png");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.Equal(httpError, request.isHttpError);
         Assert.Equal(httpError, request.error != null);
     }
 
-    private static async Task Until(Func<bool> condition)
+    // Sends the request and waits for the transfer's signal, bounded in real time.
+    private static async Task Send(WebRequest request, HeadlessHost host)
     {
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        while (!condition())
-        {
-            Assert.False(bound.IsCancellationRequested, "the request did not complete in real time");
-            await Task.Delay(2);
-        }
+        var web = SignalledWebTransport.Install(host.World);
+        request.SendWebRequest(host.World);
+        await web.SettleAsync(TimeSpan.FromSeconds(20));
+        Assert.True(request.isDone);
     }
 }
