@@ -41,6 +41,9 @@ public sealed partial class WordSearch : PuzzleController
     /// <summary>The registered simple-mode controller; a destroyed one compares equal to null.</summary>
     public static WordSearch? Instance { get; set; }
 
+    /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
+    public static WordSearch? For(World world) => world.Own(Instance);
+
     /// <summary>Stores the cells' background and starts the scene set-up.</summary>
     public Sprite? SpriteCell
     {
@@ -104,6 +107,7 @@ public sealed partial class WordSearch : PuzzleController
     public IEnumerator LoadGrid()
     {
         ResetGrid();
+        PrepareLines();
         animatorBoard?.SetTrigger("open");
         int i = 0;
         int count = gameSize * gameSize;

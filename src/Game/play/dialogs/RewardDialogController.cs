@@ -68,7 +68,7 @@ public sealed class RewardDialogController : Component
 
     protected override void Start()
     {
-        game_mode = World.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0);
+        game_mode = World.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE);
         var ads = WSGoogleAdMobController.For(World);
         if (game_mode != 0) ads?.RequestAndLoadRewardedInterstitialAd();
         else ads?.RequestAndLoadRewardedAd();

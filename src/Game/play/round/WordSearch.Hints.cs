@@ -27,7 +27,7 @@ public sealed partial class WordSearch : IRewardRound
         label.GetComponent<Animator>()?.SetTrigger("hint");
         Utilities.CorrectSound(World);
         var prefs = World.Prefs;
-        prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0) - 1));
+        prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE) - 1));
         SetRewardHeart();
     }
 
@@ -36,7 +36,7 @@ public sealed partial class WordSearch : IRewardRound
     {
         var bar = heartBoard != null ? heartBoard.GetComponent<HeartBarControler>() : null;
         if (bar == null) return;
-        bar.LiveValue = Math.Max(World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0), 0);
+        bar.LiveValue = Math.Max(World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE), 0);
     }
 
     /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>

@@ -155,8 +155,7 @@ public sealed partial class WordSearch
             manager.GameState = GameState.Prepare;
         }
         // Writers store 5 to 10; a value from elsewhere must not build a board the game cannot lay out.
-        gameSize = Math.Clamp(World.Prefs.GetInt(GameManager.PRE_GAME_SIZE, GameManager.GAMESIZE_MIN),
-            GameManager.GAMESIZE_MIN, GameManager.GAMESIZE_MAX);
+        gameSize = World.Prefs.GetInRange(GameManager.PRE_GAME_SIZE);
         leveltimes = 0;
         level = 0;
 
