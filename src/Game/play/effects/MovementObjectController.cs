@@ -49,7 +49,7 @@ public static class MovementObjectController
         ArgumentNullException.ThrowIfNull(pParentObj);
         ArgumentNullException.ThrowIfNull(pAt);
         var world = pParentObj.World;
-        if (!Holds(errorRunning, world)) Initialize(world);
+        if (world.Own(errorRunning) == null) Initialize(world);
         var middle = new Vector2(0.5f, 0.5f);
         var mark = errorRunning != null ? errorRunning.transform : null;
         var at = pAt.transform.position;
