@@ -10,15 +10,15 @@ public static class GameStateFields
 {
     public static void Fill(World world, StateSnapshot s)
     {
-        var manager = GameManager.Instance;
-        if (manager != null && ReferenceEquals(manager!.World, world)) s.GameState = manager.GameState.ToString();
+        var manager = GameManager.For(world);
+        if (manager != null) s.GameState = manager.GameState.ToString();
         s.Grade = world.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
         s.Hearts = world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
         s.Level = world.Prefs.GetInt(GameManager.PRE_LEVEL, 1);
         s.Round = world.Prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
 
-        var ws = WordSearch.Instance;
-        if (ws != null && ReferenceEquals(ws!.World, world)) FillRound(world, ws, s);
+        var ws = WordSearch.For(world);
+        if (ws != null) FillRound(world, ws, s);
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);
     }
@@ -39,7 +39,7 @@ public static class GameStateFields
         s.Cells = cells;
         if (ws.allWordData is { } words)
             s.Words = words.Select(w => new WordState(w.word._WordText, w.startPosition, w.endPosition, w.found)).ToList();
-        var input = world.FindObjectOfType<LineSelectionInput>();
+        var input = ws.lineDrag;
         if (input is not null) s.Lines = input.lines.Where(l => l != null).Select(l => l.name).ToList();
         if (ws._screenMessage != null)
             s.Message = ws._screenMessage!.GetComponentInChildren<TextLabel>()?.text;

@@ -9,10 +9,10 @@ namespace Durevo.Game;
 
 /// <summary>
 /// The simple-mode round controller. Its concerns live in partial files: scene set-up and board
-/// construction (here), the puzzle generator, the word request, the word check, the round flow,
-/// the results and the hints.
+/// construction (here), the word request, the word check, the round flow, the results and the
+/// hints; the puzzle generator comes with <see cref="PuzzleController"/>.
 /// </summary>
-public sealed partial class WordSearch : Component
+public sealed partial class WordSearch : PuzzleController
 {
     // Scene references.
     public GameObject board = null!;
@@ -40,6 +40,9 @@ public sealed partial class WordSearch : Component
 
     /// <summary>The registered simple-mode controller; a destroyed one compares equal to null.</summary>
     public static WordSearch? Instance { get; set; }
+
+    /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
+    public static WordSearch? For(World world) => world.Own(Instance);
 
     /// <summary>Stores the cells' background and starts the scene set-up.</summary>
     public Sprite? SpriteCell
@@ -84,7 +87,7 @@ public sealed partial class WordSearch : Component
     }
 
     /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
-    partial void SizeGridCells()
+    protected override void SizeGridCells()
     {
         var size = board.transform.size;
         float side = MathF.Min(size.X, size.Y);
@@ -104,6 +107,7 @@ public sealed partial class WordSearch : Component
     public IEnumerator LoadGrid()
     {
         ResetGrid();
+        PrepareLines();
         animatorBoard?.SetTrigger("open");
         int i = 0;
         int count = gameSize * gameSize;
@@ -139,6 +143,9 @@ public sealed partial class WordSearch : Component
             x++;
         }
     }
+
+    /// <summary>Rebuilds <see cref="PuzzleController.characters"/> as n² free cells in index order.</summary>
+    public void ResetCharacterCells() => generator.ResetCharacterCells();
 
     /// <summary>Removes every cell object (at the end of the frame).</summary>
     public void ResetGrid()

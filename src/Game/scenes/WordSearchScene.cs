@@ -228,19 +228,22 @@ public static class WordSearchScene
         var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(side, side));
         lines.AddComponent<FollowRect>().target = board.transform;
         ws.centerParentObject = lines;
-        var input = lines.AddComponent<DrawLinesMouseInput>();
-        input.randomColors = false;
-        input.lineWithCellWidth = false;
-        input.lineEndLength = 0.9f;
-        input.line = world.Templates.Make(w =>
+        var drag = lines.AddComponent<LineDrag>();
+        drag.randomColors = false;
+        drag.lineWithCellWidth = false;
+        drag.lineEndLength = 0.9f;
+        drag.line = world.Templates.Make(w =>
         {
             var bar = Ui.Rect(w, "Line", null, TopLeft, Vector2.Zero, new Vector2(100, 80));
             Ui.AddImage(bar, content.Ui.GetSprite("line"), Palette.LineColors[0]);
             return bar;
         });
-        input.lineTransparency = 0.55f;
-        input.lineWidth = 0; // set from the cell size when the round starts
-        lines.AddComponent<LineStyle>();
+        drag.lineTransparency = 0.55f;
+        drag.lineWidth = 0; // set from the cell size when a board is built
+        // Each kept line moves the next bar on to the next colour of the palette.
+        drag.colours = Palette.LineColors;
+        ws.lineDrag = drag;
+        lines.AddComponent<DrawLinesMouseInput>().drag = drag;
     }
 
     private static void BuildBottom(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, WS_UILoadImage controls)

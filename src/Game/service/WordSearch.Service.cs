@@ -78,19 +78,22 @@ public sealed partial class WordSearch
             ? Math.Min(wordRequestTimeout, 300f)
             : WORD_REQUEST_TIMEOUT);
 
-    /// <summary>The exclusion text of the next request: the played-word list in parentheses.</summary>
+    /// <summary>
+    /// The exclusion text of the next request: the newest <c>GAME_USEDWORD_MAX</c> entries of the
+    /// played-word list in parentheses, each an id of letters, digits, "_" and "-".
+    /// </summary>
     public string MakeWordDataRequest_NotIn()
     {
         string stored = World.Prefs.GetString(GameManager.PRE_GAME_NONEID_LIST, "0");
-        // A piece that is not an id (empty, or odd text a service once sent as an id) makes the service
-        // refuse the whole list, and since no round can then be won it would never age out; only
-        // real ids are sent.
-        string[] ids = stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(IsId).ToArray();
+        // Only as many entries as a save keeps: a longer list (left by another build) makes the
+        // service refuse the request, and with no round won it would never shrink. An empty piece or
+        // one with any other character would break the list's syntax, so it is left out.
+        string[] ids = stored.Split(',').Take(GameManager.GAME_USEDWORD_MAX).Where(IsId).ToArray();
         return "(" + (ids.Length == 0 ? "0" : string.Join(",", ids)) + ")";
     }
 
-    private static bool IsId(string piece) => piece.Length is > 0 and <= 18 && piece.All(char.IsAsciiDigit);
+    private static bool IsId(string piece)
+        => piece.Length > 0 && piece.All(static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
     /// <summary>
     /// Puts the ids of this round's found words in front of the played-word list, newest first,

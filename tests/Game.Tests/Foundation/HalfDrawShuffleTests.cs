@@ -63,7 +63,7 @@ public sealed class HalfDrawShuffleTests
 
                 int[] source = offsets.ToArray();
                 int[] result = new int[8];
-                int taken = WordSearch.HalfDraw(random, source, count, result);
+                int taken = PuzzleGenerator.HalfDraw(random, source, count, result);
 
                 Assert.Equal(expected, result.Take(taken));
                 Assert.Equal(listWorld.Random.Range(0, 1 << 30), random.Range(0, 1 << 30));

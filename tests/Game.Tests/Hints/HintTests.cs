@@ -62,7 +62,8 @@ public sealed class HintTests
     public void TheHeartBarShowsTheStoredCountUpToItsIcons(int stored, int shown)
     {
         var b = new HintBoard(hearts: stored, [false]);
-        Assert.Equal((stored, shown), (b.Bar.LiveValue, b.HeartsShown));
+        // A count below 0 (from outside the game) is read as none.
+        Assert.Equal((Math.Max(stored, 0), shown), (b.Bar.LiveValue, b.HeartsShown));
 
         b.Board.SetRewardHeart();
         Assert.Equal((Math.Max(stored, 0), shown), (b.Bar.LiveValue, b.HeartsShown));

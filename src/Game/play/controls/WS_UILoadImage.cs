@@ -42,8 +42,7 @@ public sealed class WS_UILoadImage : Component
         if (wordSearch != null) wordSearch!.SpriteCell = atlas1?.GetSprite("cell");
     }
 
-    // The sound manager of this game; one left from another world does not count.
-    private SoundManager? Sound => SoundManager.Instance is { } m && m != null && ReferenceEquals(m.World, World) ? m : null;
+    private SoundManager? Sound => SoundManager.For(World);
 
     public void UpdatebyAtlas(SpriteAtlas? spriteAtlas, List<GameObject>? pGroups, List<string>? pGroupofNames)
         => SpriteSkinning.UpdatebyAtlas(World, spriteAtlas, pGroups, pGroupofNames);
@@ -52,7 +51,7 @@ public sealed class WS_UILoadImage : Component
     {
         Utilities.ButtonClickSound(World);
         buttonHint?.GetComponent<Animator>()?.SetTrigger("click");
-        int hearts = World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+        int hearts = World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE);
         if (wordSearch == null) return;
         if (hearts <= 0) wordSearch!.ShowRewardDialog();
         else wordSearch!.ShowHintCharacter();

@@ -132,10 +132,9 @@ public sealed class ResultDialogController : Component
     public IEnumerator DestroyDiaglog()
     {
         var prefs = World.Prefs;
-        int level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
-        bool pictureMode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) != 0;
-        // Only this world's controller; a registration left by another world (a test run) is absent here.
-        var wordSearch = WordSearch.Instance != null && ReferenceEquals(WordSearch.Instance.World, World) ? WordSearch.Instance : null;
+        int level = prefs.GetInRange(GameManager.PRE_LEVEL);
+        bool pictureMode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) != 0;
+        var wordSearch = WordSearch.For(World);
 
         if (level >= PICTURE_MODE_LEVEL)
         {

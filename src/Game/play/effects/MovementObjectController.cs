@@ -20,20 +20,18 @@ public static class MovementObjectController
     public static void Initialize(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!Holds(popupText, world)) popupText = world.Templates.TryLoad(PopupTextPath);
-        if (!Holds(errorRunning, world)) errorRunning = world.Templates.TryLoad(ErrorRunningPath);
+        // A template from another world (an earlier run) cannot be copied into this one.
+        if (world.Own(popupText) == null) popupText = world.Templates.TryLoad(PopupTextPath);
+        if (world.Own(errorRunning) == null) errorRunning = world.Templates.TryLoad(ErrorRunningPath);
         canvas = world.Find("Canvas");
     }
-
-    // A template from another world (an earlier run) cannot be copied into this one.
-    internal static bool Holds(GameObject? template, World world) => template != null && ReferenceEquals(template.World, world);
 
     /// <summary>A value popup with pText, made at pFrom (a scene position) under pParentObj, flying to pTo (a layout position).</summary>
     public static GameObject? CreateFloatingText(string pText, GameObject pParentObj, Vector3 pFrom, Vector3 pTo)
     {
         ArgumentNullException.ThrowIfNull(pParentObj);
         var world = pParentObj.World;
-        if (!Holds(popupText, world)) Initialize(world);
+        if (world.Own(popupText) == null) Initialize(world);
         if (popupText == null) return null;
         var popup = world.Instantiate(popupText, pFrom, pParentObj);
         popup.GetComponent<FloatingObject>()?.SetText(pText, new Vector2(pTo.X, pTo.Y));
@@ -45,7 +43,7 @@ public static class MovementObjectController
     {
         ArgumentNullException.ThrowIfNull(pParentObj);
         var world = pParentObj.World;
-        if (!Holds(errorRunning, world)) Initialize(world);
+        if (world.Own(errorRunning) == null) Initialize(world);
         if (errorRunning == null) return null;
         var mark = world.Instantiate(errorRunning);
         mark.SetParent(pParentObj, false);

@@ -69,7 +69,7 @@ public sealed class WordEffectController : Component
     private IEnumerator RemoveAfterLanding()
     {
         yield return new WaitForSeconds(0.2f);
-        if (World.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 0) Destroy(targetObject);
+        if (World.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) == 0) Destroy(targetObject);
         Destroy(gameObject);
     }
 
@@ -77,10 +77,9 @@ public sealed class WordEffectController : Component
     public static IGradeEffectTarget? ModeController(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (world.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 0)
+        if (world.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) == 0)
         {
-            var simple = WordSearch.Instance;
-            return simple != null && ReferenceEquals(simple.World, world) ? simple : null;
+            return WordSearch.For(world);
         }
         foreach (var c in world.LiveComponents)
             if (c is IGradeEffectTarget target and not WordSearch) return target;

@@ -205,13 +205,14 @@ public sealed partial class WordSearch : IGradeEffectTarget
         var animator = gradeLabel != null ? gradeLabel.GetComponent<Animator>() : null;
         if (isMinus)
         {
-            grade = Math.Max(grade - value, 0);
+            grade = StoredRange.AddWithin(grade, -value);
             SetErrorBoard(wrongTimes, value);
             animator?.SetTrigger("down");
         }
         else
         {
-            grade += value;
+            // Held at the largest integer rather than wrapping to a negative grade.
+            grade = StoredRange.AddWithin(grade, value);
             minusgrade = Math.Max(value, 2);
             animator?.SetTrigger("up");
         }
@@ -228,7 +229,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
         // The in-memory grade already holds every change applied so far; reloading without storing
         // it would undo an update made after another one stored.
         if (gradeUnsaved) StoreGrade();
-        grade = World.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        grade = World.Prefs.GetInRange(GameManager.PRE_GAME_GRADE);
         if (gradeLabel != null) gradeLabel.text = grade.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class WordSearch : IRewardRound
         label.GetComponent<Animator>()?.SetTrigger("hint");
         Utilities.CorrectSound(World);
         var prefs = World.Prefs;
-        prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0) - 1));
+        prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE) - 1));
         SetRewardHeart();
     }
 
@@ -36,7 +36,7 @@ public sealed partial class WordSearch : IRewardRound
     {
         var bar = heartBoard != null ? heartBoard.GetComponent<HeartBarControler>() : null;
         if (bar == null) return;
-        bar.LiveValue = Math.Max(World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0), 0);
+        bar.LiveValue = Math.Max(World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE), 0);
     }
 
     /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
@@ -51,6 +51,17 @@ public sealed partial class WordSearch : IRewardRound
         ShowHintControls(false);
         var parent = canvas != null ? canvas : World.Find("Canvas");
         World.Instantiate(RewardDialogTemplate.Path, parent);
+    }
+
+    /// <summary>
+    /// A reward dialog that paused play has closed: the hint button comes back, and play resumes only
+    /// while the round is in play. During a load the load's end starts play; after the round is
+    /// decided the result and the next load own the state.
+    /// </summary>
+    public void ResumeAfterDialog()
+    {
+        if (btnHint != null) btnHint.SetActive(true);
+        if (IsRoundInPlay) EnterPlay();
     }
 
     /// <summary>Shows or hides the walking character and the hint button.</summary>

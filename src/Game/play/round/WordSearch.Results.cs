@@ -62,12 +62,12 @@ public sealed partial class WordSearch
         levelupPlayer?.StartContinuousEmission();
         levelupPlayer?.ShowParticles(10);
         var prefs = World.Prefs;
-        leveltimes = prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
-        level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
+        leveltimes = prefs.GetInRange(GameManager.PRE_LEVEL_TIMES);
+        level = prefs.GetInRange(GameManager.PRE_LEVEL);
         if (leveltimes >= GameManager.GAME_MAX_LEVELTIMES)
         {
             leveltimes = 1;
-            level++;
+            level = level == int.MaxValue ? level : level + 1;
             gameSize++;
             prefs.SetInt(GameManager.PRE_GAME_SIZE, Math.Min(gameSize, GameManager.GAMESIZE_MAX));
             if (board != null) MovementTextController.CreateFloatingText("Level up!", board);
@@ -85,8 +85,8 @@ public sealed partial class WordSearch
     public IEnumerator Leveldown()
     {
         var prefs = World.Prefs;
-        leveltimes = prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
-        level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
+        leveltimes = prefs.GetInRange(GameManager.PRE_LEVEL_TIMES);
+        level = prefs.GetInRange(GameManager.PRE_LEVEL);
         if (leveltimes >= 2)
         {
             leveltimes--;
@@ -116,8 +116,8 @@ public sealed partial class WordSearch
     /// <summary>Loads level and round from the store and shows them in the level label and the star row.</summary>
     public void SetLevelTimes()
     {
-        level = World.Prefs.GetInt(GameManager.PRE_LEVEL, 1);
-        leveltimes = World.Prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
+        level = World.Prefs.GetInRange(GameManager.PRE_LEVEL);
+        leveltimes = World.Prefs.GetInRange(GameManager.PRE_LEVEL_TIMES);
         if (levelLabel != null) levelLabel.text = level.ToString(CultureInfo.InvariantCulture);
         var stars = levelController != null ? levelController.GetComponent<LeverBarController>() : null;
         if (stars != null) stars.LevelTimesValue = leveltimes;

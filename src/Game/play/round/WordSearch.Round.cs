@@ -22,6 +22,9 @@ public sealed partial class WordSearch
     /// <summary>Sees every text the loading message is given, in order; for tools and tests.</summary>
     internal Action<string>? loadingStatusObserver;
 
+    /// <summary>Set when the load has built the whole board; cleared by the reset.</summary>
+    internal bool boardReady;
+
     /// <summary>Starts a round: checks the network, resets the scene, shows the loading message and builds the puzzle.</summary>
     public IEnumerator LoadingGame()
     {
@@ -92,6 +95,18 @@ public sealed partial class WordSearch
         yield return new WaitForSeconds(0.2f);
 
         RemoveLoadingMessage();
+        boardReady = true;
+        // A reward dialog opened while the board loaded (a hint with no hearts) keeps play paused;
+        // its closing starts play instead.
+        if (!RewardDialogController.HoldsPlay(World)) EnterPlay();
+    }
+
+    /// <summary>True from the moment the board is ready until the round is decided or reset.</summary>
+    public bool IsRoundInPlay => boardReady && !roundResultStarted;
+
+    // Hands the board to the player: the line input, the walking character.
+    private void EnterPlay()
+    {
         var manager = GameManager.Instance;
         if (manager != null)
         {
@@ -140,8 +155,7 @@ public sealed partial class WordSearch
             manager.GameState = GameState.Prepare;
         }
         // Writers store 5 to 10; a value from elsewhere must not build a board the game cannot lay out.
-        gameSize = Math.Clamp(World.Prefs.GetInt(GameManager.PRE_GAME_SIZE, GameManager.GAMESIZE_MIN),
-            GameManager.GAMESIZE_MIN, GameManager.GAMESIZE_MAX);
+        gameSize = World.Prefs.GetInRange(GameManager.PRE_GAME_SIZE);
         leveltimes = 0;
         level = 0;
 
@@ -161,6 +175,7 @@ public sealed partial class WordSearch
         wrongTimes = 0;
         gameNumofWords = gameSize;
         roundResultStarted = false;
+        boardReady = false;
     }
 
     /// <summary>Gives the round's word lists fresh empty lists.</summary>

@@ -11,22 +11,19 @@ public static class PersistentObjects
     public static void Ensure(World world)
     {
         var content = world.Services.Require<GameContent>();
-        if (!Owns(world, SoundManager.Instance))
+        if (SoundManager.For(world) == null)
         {
             // The music is still being made during the first frames; the manager comes when it is ready
             // rather than holding the first frame back.
             if (content.Loaded.IsCompleted) EffectsSceneParts.BuildSoundManager(world, content);
             else content.Loaded.ContinueWith(_ => world.MainThread.Post(() =>
             {
-                if (!Owns(world, SoundManager.Instance)) EffectsSceneParts.BuildSoundManager(world, content);
+                if (SoundManager.For(world) == null) EffectsSceneParts.BuildSoundManager(world, content);
             }), TaskScheduler.Default);
         }
-        if (!Owns(world, WSGoogleAdMobController.Instance))
+        if (WSGoogleAdMobController.For(world) == null)
             world.Build(() => world.CreateObject("WSGoogleAdMobController").AddComponent<WSGoogleAdMobController>());
-        if (!Owns(world, AppInfo.Instance))
+        if (AppInfo.For(world) == null)
             world.Build(() => world.CreateObject("AppInfo").AddComponent<AppInfo>());
     }
-
-    private static bool Owns(World world, Component? instance)
-        => instance != null && ReferenceEquals(instance!.World, world);
 }

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Durevo.WordService;
+namespace Durevo.WordService.Store;
 
 /// <summary>The SQLite store of words and groups in the service's data folder.</summary>
 internal static class WordDatabase

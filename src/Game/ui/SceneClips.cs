@@ -4,21 +4,40 @@ using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
-/// <summary>The small animation clips the scenes use: boards that open and close, pops and pulses.</summary>
+/// <summary>
+/// The small animation clips of scenes and effects: keyframed curves on rectangles and graphics,
+/// boards that open and close, pops and pulses, and the controllers that play them.
+/// </summary>
 public static class SceneClips
 {
-    private static AnimationCurve Keys(params (float T, float V)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(new Keyframe(t, v, 0, 0));
-        return curve;
-    }
+    /// <summary>A curve through (time, value) pairs with flat tangents, so motion eases at every key.</summary>
+    public static AnimationCurve Keys(params (float Time, float Value)[] keys)
+        => new(keys.Select(k => new Keyframe(k.Time, k.Value)).ToArray());
+
+    /// <summary>Drives a rectangle property of the object at a path ("" for the animated object).</summary>
+    public static void Rect(AnimationClip clip, string path, string property, params (float, float)[] keys)
+        => clip.SetCurve(path, typeof(RectTransform), property, Keys(keys));
 
     /// <summary>Drives both axes of the scale of the object at <paramref name="path"/> with one curve.</summary>
     public static void Scale(AnimationClip clip, string path, AnimationCurve curve)
     {
         clip.SetCurve(path, typeof(RectTransform), "m_LocalScale.x", curve);
         clip.SetCurve(path, typeof(RectTransform), "m_LocalScale.y", curve);
+    }
+
+    /// <summary>Scales x and y together through (time, value) keys.</summary>
+    public static void Scale(AnimationClip clip, string path, params (float, float)[] keys) => Scale(clip, path, Keys(keys));
+
+    /// <summary>Fades the graphic (image or label) at a path.</summary>
+    public static void Alpha(AnimationClip clip, string path, params (float, float)[] keys)
+        => clip.SetCurve(path, typeof(Graphic), "m_Color.a", Keys(keys));
+
+    /// <summary>A controller with a single state playing the clip.</summary>
+    public static AnimatorController Single(string state, AnimationClip clip)
+    {
+        var controller = new AnimatorController(clip.name);
+        controller.AddState(state, clip);
+        return controller;
     }
 
     /// <summary>Grows from a little smaller and fades in, with a soft overshoot.</summary>
