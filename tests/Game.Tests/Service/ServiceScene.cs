@@ -13,13 +13,10 @@ public sealed class ServiceScene
     public const string SceneName = "ServiceTest";
     public static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(20);
 
-    private readonly SignalledWebTransport web;
-
     public ServiceScene(string baseUrl, string author = "Basic dGVzdDp0ZXN0")
     {
         GameUtilities.Configure(baseUrl, author);
         Host = new HeadlessHost();
-        web = SignalledWebTransport.Install(World);
         GameTemplates.RegisterAll(World);
         World.Scenes.Register(GameUtilities.DEFINDED_SCENE_MENU, w => w.CreateObject("Menu"));
         World.Scenes.Register(SceneName, w =>
@@ -54,7 +51,7 @@ public sealed class ServiceScene
         while (!condition())
         {
             Assert.True(World.Time.RealTime < end, "the condition did not hold within a minute of play");
-            await web.SettleAsync(RealTimeBound);
+            await World.Transfers.WhenIdle().WaitAsync(RealTimeBound);
             Host.Frame();
         }
     }
@@ -64,7 +61,7 @@ public sealed class ServiceScene
     {
         for (int i = 0; i < count; i++)
         {
-            await web.SettleAsync(RealTimeBound);
+            await World.Transfers.WhenIdle().WaitAsync(RealTimeBound);
             Host.Frame();
         }
     }

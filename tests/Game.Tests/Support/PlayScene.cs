@@ -17,16 +17,10 @@ public sealed class PlayScene
     /// <summary>Longest real time one wait for background work may take.</summary>
     public static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(30);
 
-    private readonly SignalledWebTransport web;
-
     /// <summary>Every text the loading message was given, with the virtual time it was given.</summary>
     public readonly List<(double At, string Text)> LoadingTexts = new();
 
-    private PlayScene(HeadlessHost host)
-    {
-        Host = host;
-        web = SignalledWebTransport.Install(host.World);
-    }
+    private PlayScene(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -95,7 +89,7 @@ public sealed class PlayScene
     /// <summary>Waits until the background work started so far is done: web transfers and advert events.</summary>
     public async Task Settle()
     {
-        await web.SettleAsync(RealTimeBound);
+        await World.Transfers.WhenIdle().WaitAsync(RealTimeBound);
         if (World.Services.Get<IAdSdk>() is LocalAdSdk ads)
             Assert.True(ads.WaitForEvents((int)RealTimeBound.TotalMilliseconds), "the advertising layer did not deliver its events");
     }
