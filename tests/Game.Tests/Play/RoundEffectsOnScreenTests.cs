@@ -1,6 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
@@ -8,15 +9,14 @@ namespace Durevo.Game.Tests.Play;
 /// Where the round's effects go on screen, in canvas units, on the real scene: error marks past the
 /// character into their slots, the flying word over the board; and what is drawn over what.
 /// </summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
+public sealed class RoundEffectsOnScreenTests
 {
     [Fact]
     public async Task Each_miss_runs_past_the_character_into_its_slot_which_shows_the_miss_until_the_next_round()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var slots = new[] { ws.errorPos0!, ws.errorPos1!, ws.errorPos2! };
 
         for (int miss = 0; miss < 3; miss++)
@@ -47,13 +47,13 @@ public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
     [Fact]
     public async Task A_found_word_flies_over_the_board_as_its_label_shows_it_and_its_popup_rises_over_the_list()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var word = scene.Targets[0];
         var label = ws.FindWordTargetObject(word.word)!;
 
-        scene.Drag(word.startPosition, word.endPosition);
+        scene.DragCells(word.startPosition, word.endPosition);
         var flying = scene.World.FindObjectOfType<WordEffectController>()!;
         Assert.True(flying.isMove);
         Assert.Equal(label.GetComponent<TextLabel>()!.text, flying.GetComponent<TextLabel>()!.text);
