@@ -50,6 +50,10 @@ public sealed class PlayUnderDialogTests
         await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
         await scene.Until(() => ws._screenMessage != null, "the next load");
         Assert.NotEqual(GameState.Playing, scene.Manager.GameState);
+        // Both dialogs, the closing result and the open offer, stay drawn over the loading message.
+        int message = DrawSequence.IndexOf(scene.World, ws._screenMessage!);
+        Assert.True(DrawSequence.IndexOf(scene.World, dialog.gameObject) > message);
+        Assert.True(DrawSequence.IndexOf(scene.World, Assert.Single(scene.Dialogs).gameObject) > message);
 
         // "No" while the next board loads: the hint button returns, play waits for the board.
         dialog.noButton!.Click();
