@@ -67,7 +67,7 @@ public static class DurevoGame
                 GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
                 if (world.Device is DesktopDevice device) device.FollowsNetwork = Connection.NeedsNetwork;
             },
-            FirstScene = MainMenuScene.Name,
+            FirstScene = GameScenes.FirstScene,
             DefaultFont = content.Font,
             Icon = content.WindowIcon,
             LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
