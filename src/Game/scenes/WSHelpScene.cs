@@ -72,6 +72,7 @@ public static class WSHelpScene
         help.lineTransparency = 0.6f;
         help.randomColors = false;
         help.lineWidth = side / WSHelp.TUTORIAL_SIZE * 0.7f;
+        board.AddComponent<TutorialLineColours>();
 
         // Below the board: the picture sample on the left, the hint button on the right.
         var sample = Ui.Rect(world, "ImageTarget", canvas, Bottom, new Vector2(-430, 400), new Vector2(190, 190));
