@@ -22,11 +22,13 @@ namespace Durevo.Bench;
 public static class GeneratorBench
 {
     private const int Candidates = 20;
+    private const int DigestBoards = 5_000;
 
     public static int Run(string[] args)
     {
         string? wordsPath = null;
         bool quick = false;
+        bool digest = false;
         int seed = 1;
         int tries = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
         for (int i = 0; i < args.Length; i++)
@@ -34,11 +36,12 @@ public static class GeneratorBench
             bool hasValue = i + 1 < args.Length;
             if (args[i] == "--words" && hasValue) wordsPath = args[++i];
             else if (args[i] == "--quick") quick = true;
+            else if (args[i] == "--digest") digest = true;
             else if (args[i] == "--seed" && hasValue && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int s)) seed = s;
             else if (args[i] == "--tries" && hasValue && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int t) && t > 0) tries = t;
             else
             {
-                Console.Error.WriteLine("usage: bench generator [--words PATH] [--quick] [--seed N] [--tries N]");
+                Console.Error.WriteLine("usage: bench generator [--words PATH] [--quick] [--digest] [--seed N] [--tries N]");
                 return 2;
             }
         }
@@ -65,6 +68,15 @@ public static class GeneratorBench
             {
                 Console.WriteLine($"n={n} skipped: only {pool.Length} words of at most {n} letters");
                 status = 1;
+                continue;
+            }
+            if (digest)
+            {
+                // A fixed count of boards from a fresh world, untimed: equal digests mean equal boards.
+                var fixedRig = new Rig(seed + n, n, tries, pool);
+                var hash = new BoardHash();
+                fixedRig.Generate(DigestBoards, null, hash);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"n={n} boards={DigestBoards} digest={hash.Value:x16}"));
                 continue;
             }
             var rig = new Rig(seed + n, n, tries, pool);
@@ -98,6 +110,29 @@ public static class GeneratorBench
         public long Failed;
     }
 
+    /// <summary>FNV-1a over each board's outcome, cells, records and placed words.</summary>
+    private sealed class BoardHash
+    {
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public void Add(WordSearch ws)
+        {
+            Mix(ws.isLoaded ? "loaded" : "failed");
+            Mix(ws.resetCount.ToString(CultureInfo.InvariantCulture));
+            foreach (CharacterCell cell in ws.characters) Mix(cell.character.Length == 0 ? "." : cell.character);
+            foreach (WordData data in ws.allWordData!)
+                Mix(string.Create(CultureInfo.InvariantCulture, $"{data.word._WordId}:{data.startPosition}:{data.endPosition}"));
+            foreach (Word w in ws.words!) Mix(w._WordId);
+        }
+
+        private void Mix(string text)
+        {
+            ulong h = Value;
+            foreach (char c in text) h = (h ^ c) * 1099511628211UL;
+            Value = (h ^ '|') * 1099511628211UL;
+        }
+    }
+
     /// <summary>One world generating boards of one size, round after round.</summary>
     private sealed class Rig
     {
@@ -121,7 +156,7 @@ public static class GeneratorBench
             board.transform.sizeDelta = new Vector2(900f, 900f);
         }
 
-        public void Generate(int boards, Stats? stats)
+        public void Generate(int boards, Stats? stats, BoardHash? hash = null)
         {
             World world = host.World;
             for (int i = 0; i < boards; i++)
@@ -141,6 +176,7 @@ public static class GeneratorBench
                 level.MoveNext();
 
                 if (stats is not null) Record(ws, stats);
+                hash?.Add(ws);
                 // Frames let the world drop the destroyed controllers from its lists.
                 if ((i & 255) == 255) host.Frame();
             }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
 using Rl = Raylib_cs;
@@ -22,6 +23,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     private readonly List<ClipSounds> loaded = new();
+    private readonly ConditionalWeakTable<AudioClip, ClipSounds> soundsOf = new();
     private ClipSounds? music;
     private bool musicLoop;
     private bool musicPlaying;
@@ -149,7 +151,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private ClipSounds? SoundsOf(AudioClip clip)
     {
-        if (clip.BackendHandle is ClipSounds s) return s;
+        if (soundsOf.TryGetValue(clip, out var s)) return s;
         if (clip.Samples.Length == 0 || clip.channels <= 0) return null;
         Rl.Sound sound;
         fixed (float* data = clip.Samples)
@@ -166,7 +168,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             sound = Rl.Raylib.LoadSoundFromWave(wave);
         }
         var sounds = new ClipSounds(sound);
-        clip.BackendHandle = sounds;
+        soundsOf.Add(clip, sounds);
         loaded.Add(sounds);
         return sounds;
     }

@@ -11,6 +11,7 @@ public sealed partial class SceneRenderer
 {
     private readonly ConditionalWeakTable<TextLabel, LabelCache> labels = new();
     private readonly List<RaylibFont> loadedFonts = new();
+    private readonly ConditionalWeakTable<FontAsset, RaylibFont> fontOf = new();
     private readonly HashSet<FontAsset> brokenFonts = new();
     private RaylibFont? builtIn;
 
@@ -32,13 +33,13 @@ public sealed partial class SceneRenderer
     {
         asset ??= DefaultFont;
         if (asset is null) return builtIn ??= RaylibFont.BuiltIn();
-        if (asset.BackendHandle is RaylibFont f) return f;
+        if (fontOf.TryGetValue(asset, out var f)) return f;
         if (!brokenFonts.Contains(asset))
         {
             var loaded = RaylibFont.Load(asset.Data);
             if (loaded is not null)
             {
-                asset.BackendHandle = loaded;
+                fontOf.Add(asset, loaded);
                 loadedFonts.Add(loaded);
                 return loaded;
             }

@@ -1,11 +1,13 @@
+using System.Runtime.CompilerServices;
 using Durevo.Engine.Drawing;
 using Rl = Raylib_cs;
 
 namespace Durevo.Engine.Raylib;
 
 /// <summary>
-/// Uploads engine textures to the GPU on first use and keeps the handle on the texture. Textures the
-/// game has let go of (pictures of a past round) are unloaded by <see cref="Sweep"/>.
+/// Uploads engine textures to the GPU on first use and keeps each GPU copy beside its texture, held
+/// no longer than the texture. Textures the game has let go of (pictures of a past round) are unloaded
+/// by <see cref="Sweep"/>.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -15,15 +17,16 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly List<(WeakReference<Texture2D> Owner, Rl.Texture2D Texture)> uploaded = new();
+    private readonly ConditionalWeakTable<Texture2D, Handle> handles = new();
 
     /// <summary>The GPU texture for an engine texture, uploading it if needed.</summary>
     public Rl.Texture2D Get(Texture2D texture)
     {
-        if (texture.BackendHandle is Handle h) return h.Texture;
+        if (handles.TryGetValue(texture, out var h)) return h.Texture;
         var gpu = RaylibImage.Use(texture, Rl.Raylib.LoadTextureFromImage);
         Rl.Raylib.SetTextureFilter(gpu, Rl.TextureFilter.Bilinear);
         Rl.Raylib.SetTextureWrap(gpu, Rl.TextureWrap.Clamp);
-        texture.BackendHandle = new Handle(gpu);
+        handles.Add(texture, new Handle(gpu));
         uploaded.Add((new WeakReference<Texture2D>(texture), gpu));
         return gpu;
     }

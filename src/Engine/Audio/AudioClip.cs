@@ -10,7 +10,4 @@ public sealed class AudioClip(string name, float[] samples, int channels, int fr
 
     /// <summary>Length in seconds.</summary>
     public float length => Samples.Length / (float)Math.Max(1, channels) / Math.Max(1, frequency);
-
-    /// <summary>Set by the backend that prepared the clip for output.</summary>
-    public object? BackendHandle { get; set; }
 }

@@ -5,5 +5,4 @@ public sealed class FontAsset(string name, byte[] data)
 {
     public string Name { get; } = name;
     public byte[] Data { get; } = data;
-    public object? BackendHandle { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Durevo.Engine.Drawing;
 
 /// <summary>
 /// Pixels in memory: RGBA, 8 bits per channel, straight alpha, rows from the top. The window backend
-/// uploads a texture on first use and keeps its handle in <see cref="BackendHandle"/>.
+/// uploads a texture on first use and keeps its GPU copy on its own side.
 /// </summary>
 public sealed class Texture2D
 {
@@ -23,7 +23,4 @@ public sealed class Texture2D
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
-
-    /// <summary>Set by the backend that uploaded the pixels.</summary>
-    public object? BackendHandle { get; set; }
 }

@@ -16,10 +16,8 @@ public static class GameScenes
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(WordSearchScene.Name, WordSearchScene.Build);
         world.Scenes.Register(MediumLevelScene.Name, MediumLevelScene.Build);
+        world.Scenes.Register(WordSearchMediumScene.Name, WordSearchMediumScene.Build);
         world.Scenes.Register(LeaveScene.Name, LeaveScene.Build);
         world.Scenes.Register(WSHelpScene.Name, WSHelpScene.Build);
-        // The picture rounds' own scene takes the name once it is registered.
-        if (!world.Scenes.IsRegistered(PictureModePlaceholderScene.Name))
-            world.Scenes.Register(PictureModePlaceholderScene.Name, PictureModePlaceholderScene.Build);
     }
 }

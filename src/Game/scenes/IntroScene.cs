@@ -25,7 +25,7 @@ public static class IntroScene
         Ui.AddImage(glow, null, Palette.Sunflower.WithAlpha(0.35f));
         objects.Add(glow);
         names.Add("glow");
-        glow.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("breathe", ScreenParts.Breathe("glow_breathe", 0.08f, 3.2f));
+        glow.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("glow_breathe", 0.08f, 3.2f));
 
         ScreenParts.Logo(world, canvas, 200, 150, objects, names);
         var caption = Ui.AddText(Ui.Rect(world, "Caption", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 70)),

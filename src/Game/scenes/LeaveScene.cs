@@ -22,11 +22,11 @@ public static class LeaveScene
         Ui.AddImage(card, null);
         objects.Add(card);
         names.Add("dialog");
-        card.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("breathe", ScreenParts.Breathe("card_breathe", 0.025f, 3.6f));
+        card.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("card_breathe", 0.025f, 3.6f));
 
         var hand = Ui.Rect(world, "Hand", card, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(300, 300));
         Ui.AddImage(hand, content.Icon("waving-hand-default", 300));
-        hand.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("wave", ScreenParts.Swing("hand_wave", 14, 1.1f));
+        hand.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("wave", ScreenParts.Swing("hand_wave", 14, 1.1f));
 
         var thank = Ui.AddText(Ui.Rect(world, "Farewell", card, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(780, 180)),
             "", 104, Palette.Coral);

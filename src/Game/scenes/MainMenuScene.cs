@@ -84,7 +84,7 @@ public static class MainMenuScene
             Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, click);
             if (main)
-                button.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("breathe", ScreenParts.Breathe("play_breathe", 0.04f, 1.6f));
+                button.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("play_breathe", 0.04f, 1.6f));
         }
         return panel;
     }

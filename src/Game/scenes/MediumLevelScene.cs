@@ -41,7 +41,7 @@ public static class MediumLevelScene
 
         var trophy = Ui.Rect(world, "Trophy", panel, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(220, 220));
         Ui.AddImage(trophy, content.Icon("trophy", 220));
-        trophy.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("bob", ScreenParts.Bob("trophy_bob", -170, 12, 1.6f));
+        trophy.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("bob", ScreenParts.Bob("trophy_bob", -170, 12, 1.6f));
         ScreenParts.Title(world, panel, "Title", "Level 4!", 110, 96, Palette.Ink, 800);
         Ui.AddText(Ui.Rect(world, "Message", panel, Middle, new Vector2(0, -20), new Vector2(760, 130)),
             "Now find each word from its picture.", 48, Palette.InkSoft);

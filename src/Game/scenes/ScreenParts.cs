@@ -36,7 +36,7 @@ public static class ScreenParts
             letter.bold = true;
             letter.shadowColor = Palette.Shadow;
             face.AddComponent<Animator>().runtimeAnimatorController =
-                EffectClips.Single("bob", Bob("tile_bob" + i, 0, tile * 0.1f, 1.8f, i * 0.55f));
+                SceneClips.Single("bob", Bob("tile_bob" + i, 0, tile * 0.1f, 1.8f, i * 0.55f));
         }
         return row;
     }

@@ -79,7 +79,7 @@ public static class WSHelpScene
         Skin(sample, "word_label");
         var flash = Ui.Rect(world, "Flash", sample, Middle, Vector2.Zero, new Vector2(260, 260));
         Ui.AddImage(flash, content.Ui.GetSprite("glow"), Palette.Sunflower);
-        flash.AddComponent<Animator>().runtimeAnimatorController = EffectClips.Single("flash", SceneClips.Pulse("sample_flash", 1.2f, 0.4f, 2));
+        flash.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("flash", SceneClips.Pulse("sample_flash", 1.2f, 0.4f, 2));
         Ui.AddImage(Ui.Rect(world, "Picture", sample, Middle, Vector2.Zero, new Vector2(150, 150)), content.Icon("framed-picture", 150));
         flash.SetActive(false);
         sample.SetActive(false);

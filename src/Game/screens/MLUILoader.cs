@@ -27,7 +27,7 @@ public sealed class MLUILoader : Component
     {
         SpriteSkinning.UpdatebyAtlas(World, atlas, objects, objectNames);
         var label = txtGrade?.GetComponent<TextLabel>();
-        if (label != null) label.text = World.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.text = World.Prefs.GetInRange(GameManager.PRE_GAME_GRADE).ToString(CultureInfo.InvariantCulture);
         waitTime = 2 * GameUtilities.GetAnimationTime(pnMain?.GetComponent<Animator>());
         time = 0;
     }
@@ -37,7 +37,7 @@ public sealed class MLUILoader : Component
         time += Time.FixedDeltaTime;
         if (time < waitTime) return;
         time = 0;
-        bool picture = World.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 1;
+        bool picture = World.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) == 1;
         World.Scenes.Load(picture ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM : GameUtilities.DEFINDED_SCENE_WORDSEARCH);
     }
 }

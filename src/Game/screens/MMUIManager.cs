@@ -26,8 +26,7 @@ public sealed class MMUIManager : Component
         ads.RequestAndLoadInterstitialAd();
     }
 
-    // This scene's manager; one left from another world does not count.
-    private GameManager? Manager => GameManager.Instance is { } m && m != null && ReferenceEquals(m.World, World) ? m : null;
+    private GameManager? Manager => GameManager.For(World);
 
     private bool DialogOpen => Manager?.isOpenningDlg ?? false;
 
@@ -39,7 +38,7 @@ public sealed class MMUIManager : Component
             ShowNetworkDialog();
             return;
         }
-        if (World.Prefs.GetInt(GameManager.PRE_LEVEL, 1) > 3)
+        if (World.Prefs.GetInRange(GameManager.PRE_LEVEL) >= ResultDialogController.PICTURE_MODE_LEVEL)
         {
             World.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
             World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);

@@ -9,9 +9,7 @@ namespace Durevo.Game;
 /// </summary>
 public static class SoundToggles
 {
-    // The sound manager of this game; one left from another world does not count.
-    private static SoundManager? Manager(World world)
-        => SoundManager.Instance is { } m && m != null && ReferenceEquals(m.World, world) ? m : null;
+    private static SoundManager? Manager(World world) => SoundManager.For(world);
 
     public static void ToggleSound(World world)
     {

@@ -58,7 +58,7 @@ public sealed class HelpDialogController : Component
         if (txt_Content2 != null) txt_Content2.text = body;
         timeWaiting = seconds;
 
-        var ws = WSHelp.Instance != null && ReferenceEquals(WSHelp.Instance.World, World) ? WSHelp.Instance : null;
+        var ws = WSHelp.For(World);
         switch (shown)
         {
             case 0: if (ws != null) StartRoutine(ws.LoadingGame()); break;

@@ -11,8 +11,7 @@ public sealed class TutorialLineColours : Component
 
     protected override void LateUpdate()
     {
-        var help = WSHelp.Instance;
-        if (help == null || !ReferenceEquals(help.World, World)) return;
+        if (WSHelp.For(World) is not { } help) return;
         foreach (var line in help.lines)
         {
             if (line == null || !tinted.Add(line)) continue;

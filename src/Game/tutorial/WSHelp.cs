@@ -43,6 +43,9 @@ public sealed partial class WSHelp : Component
     /// <summary>The live tutorial controller.</summary>
     public static WSHelp? Instance { get; set; }
 
+    /// <summary>The live tutorial controller of this world, or null.</summary>
+    public static WSHelp? For(World world) => world.Own(Instance);
+
     public SpriteAtlas? spriteAtlas;
     public GameObject board = null!;
     public GameObject characterCell = null!;
@@ -248,6 +251,5 @@ public sealed partial class WSHelp : Component
             if (child.tag != HandPointerController.TAG && which(child)) World.Destroy(child);
     }
 
-    // This scene's manager; one left from another world does not count.
-    private GameManager? Manager => GameManager.Instance is { } m && m != null && ReferenceEquals(m.World, World) ? m : null;
+    private GameManager? Manager => GameManager.For(World);
 }

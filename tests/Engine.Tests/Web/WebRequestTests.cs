@@ -18,8 +18,7 @@ public sealed class WebRequestTests
         using var request = WebRequest.Post(server.BaseUrl + "/words.php", [new("limit", "20")]);
         request.SetRequestHeader("AUTHORIZATION", "Basic dXNlcjpwdw==");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.True(request.isHttpError);
@@ -40,21 +39,61 @@ public sealed class WebRequestTests
         var host = new HeadlessHost();
         using var request = WebRequest.Get(server.BaseUrl + "/picture.png");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.Equal(httpError, request.isHttpError);
         Assert.Equal(httpError, request.error != null);
     }
 
-    private static async Task Until(Func<bool> condition)
+    [Theory]
+    [InlineData(1000, true, false)]
+    [InlineData(1001, true, true)]
+    [InlineData(1000, false, false)]
+    [InlineData(1001, false, true)]
+    [InlineData(5_000_000, false, true)]
+    public async Task A_body_past_the_cap_ends_as_a_network_error_whether_or_not_it_announces_its_length(int size, bool announced, bool refused)
     {
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        while (!condition())
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(200, new string('a', size)) { SendLength = announced });
+        var host = new HeadlessHost();
+        using var request = WebRequest.Get(server.BaseUrl + "/words.php");
+        request.MaxBodyBytes = 1000;
+
+        await Send(request, host);
+
+        Assert.Equal(refused, request.isNetworkError);
+        if (refused) Assert.Equal("Answer larger than 1000 bytes, not read", request.error);
+        else Assert.Equal(size, request.data.Length);
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(500, false)]
+    public async Task The_body_reader_runs_off_the_calling_thread_before_the_request_is_done_and_only_on_success(int status, bool read)
+    {
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(status, "{\"n\":1}"));
+        var host = new HeadlessHost();
+        using var request = WebRequest.Get(server.BaseUrl + "/words.php");
+        int? readerThread = null;
+        request.BodyReader = body =>
         {
-            Assert.False(bound.IsCancellationRequested, "the request did not complete in real time");
-            await Task.Delay(2);
-        }
+            readerThread = Environment.CurrentManagedThreadId;
+            return body.Length;
+        };
+
+        int caller = Environment.CurrentManagedThreadId;
+        await Send(request, host);
+
+        Assert.Equal(read ? 7 : null, request.parsed);
+        Assert.Equal(read, readerThread.HasValue);
+        Assert.NotEqual(caller, readerThread);
+    }
+
+    // Sends the request and waits for the transfer's signal, bounded in real time.
+    private static async Task Send(WebRequest request, HeadlessHost host)
+    {
+        request.SendWebRequest(host.World);
+        await host.World.Transfers.WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(request.isDone);
     }
 }

@@ -9,7 +9,7 @@ namespace Durevo.Game.Tests.Hints;
 public sealed class PlaySceneRewardTests
 {
     [Fact]
-    public async Task AWatchedAdvertPaysThreeHeartsThatTheNextHintSpends()
+    public async Task A_watched_advert_pays_three_hearts_that_the_next_hint_spends()
     {
         var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0));
         var world = scene.Host.World;
@@ -26,9 +26,9 @@ public sealed class PlaySceneRewardTests
         scene.Host.Frame();
         Assert.True(sdk.CurrentOverlay!.IsShowingFullScreen);
 
-        await scene.RunUntilAsync(() => GameManager.Instance!.GameState == GameState.Playing);
+        await scene.UntilPlaying();
         Assert.Equal(0, Shown());
-        await scene.RunUntilAsync(() => sdk.CurrentOverlay.SecondsLeft == 0);
+        await scene.Until(() => sdk.CurrentOverlay.SecondsLeft == 0, "the advert countdown");
         Assert.True(sdk.WaitForEvents());
         scene.Host.Frame();
         Assert.Equal(3, world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
@@ -44,7 +44,7 @@ public sealed class PlaySceneRewardTests
     }
 
     [Fact]
-    public void AHintWhileTheWelcomeShowsSpendsNothing()
+    public void A_hint_while_the_welcome_shows_spends_nothing()
     {
         var host = new HeadlessHost();
         host.World.Services.Set(SharedContent.Value);

@@ -1,0 +1,296 @@
+using System.Runtime.InteropServices;
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// The puzzle generator: lays a round's candidate words onto the n×n board in straight lines,
+/// crossing earlier words where a letter matches, and records each placed word's first and last
+/// cell. A plain object that a round controller carries; every draw goes through the random it is
+/// given. Placing one word lives in the other part of the class.
+/// </summary>
+public sealed partial class PuzzleGenerator
+{
+    /// <summary>Failed placement attempts after which a generator stops retrying, over its whole life.</summary>
+    public const int GAME_GENERATION_RESET_MAX = 300;
+
+    /// <summary>
+    /// The value the play scenes give <see cref="triesBeforeResetting"/>: enough random tries that a
+    /// first attempt at n = 10 with nine words nearly always succeeds, few enough that a generation
+    /// whose every attempt fails still ends within about one frame.
+    /// </summary>
+    public const int SCENE_TRIES_BEFORE_RESETTING = 100;
+
+    /// <summary>n, the board size (5 to 10).</summary>
+    public int gameSize;
+    /// <summary>How many words to place; set by the round flow before <see cref="Generate"/>.</summary>
+    public int gameNumofWords;
+    /// <summary>The candidates, in the order in which they are tried.</summary>
+    public List<Word>? wordSourceList;
+    /// <summary>One record per candidate at first; after a successful generation only the placed words' records.</summary>
+    public List<WordData>? allWordData = new();
+    /// <summary>Copies of the words placed, in the order placed.</summary>
+    public List<Word>? words;
+    /// <summary>The board: n² cells in index order (index = y·n + x).</summary>
+    public List<CharacterCell> characters = new();
+    /// <summary>"A" to "Z": the fill letters of free cells.</summary>
+    public string[] alphabet = Letters.Alphabet();
+    /// <summary>Which of the eight directions this round allows.</summary>
+    public bool[] enabledDirections = new bool[8];
+    /// <summary>The direction offsets for the current n: −n, 1−n, 1, n+1, n, n−1, −1, −n−1.</summary>
+    public int[] possibleDirections = new int[8];
+    /// <summary>Random placements tried so far for the current word.</summary>
+    public int tries;
+    /// <summary>Random placements one word may try before the attempt fails; a scene value, expected positive.</summary>
+    public int triesBeforeResetting;
+    /// <summary>Failed placement attempts since the generator was made; never reset.</summary>
+    public int resetCount;
+    /// <summary>Whether the last generation succeeded.</summary>
+    public bool isLoaded;
+
+    private readonly EngineRandom random;
+
+    // Scratch space reused by every try, so placing words allocates nothing but the placed words' records.
+    private readonly int[] enabledOffsets = new int[8];
+    private readonly int[] triedOffsets = new int[8];
+    private string[] wordLetters = new string[16];
+    private string? lettersOf;
+    private readonly LetterIndex letterIndex = new();
+    private bool indexing;
+    private int[] rowOfCell = new int[100];
+    private int rowTableSize = -1;
+    private readonly List<int> correspondingCharacterPositions = new(64);
+    private readonly List<int> correspondingCharacterPositionsInWords = new(64);
+
+    /// <summary>A generator drawing from <paramref name="random"/>, the world's random of its controller.</summary>
+    public PuzzleGenerator(EngineRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        this.random = random;
+    }
+
+    /// <summary>Draws the round's directions: right and down always, each of the other six with even odds.</summary>
+    public void SetPossibleDirections()
+    {
+        var flags = new bool[8];
+        for (int i = 0; i < flags.Length; i++) flags[i] = i == 2 || i == 4 || random.Range(0, 2) == 0;
+        enabledDirections = flags;
+    }
+
+    /// <summary>Rebuilds <see cref="characters"/> as n² free cells in index order.</summary>
+    public void ResetCharacterCells()
+    {
+        letterIndex.Live = false;
+        int n = Math.Max(0, gameSize);
+        int count = n * n;
+        if (CanWipeInPlace(count))
+        {
+            // Cells no board object has claimed yet are cleared where they are; nothing else can tell.
+            for (int i = 0; i < count; i++)
+            {
+                CharacterCell cell = characters[i];
+                cell.character = "";
+                cell.x = i % n;
+                cell.y = i / n;
+            }
+            return;
+        }
+        characters.Clear();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                characters.Add(new CharacterCell { x = x, y = y, character = "" });
+    }
+
+    private bool CanWipeInPlace(int count)
+    {
+        if (characters.Count != count) return false;
+        foreach (CharacterCell cell in characters)
+            if (cell is null || cell.label is not null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// One placement attempt over the candidates in order. A candidate that fits neither through a
+    /// letter on the board nor in <see cref="triesBeforeResetting"/> random tries fails the attempt:
+    /// the board is wiped and <see cref="resetCount"/> grows.
+    /// </summary>
+    public bool PlaceCharacters()
+    {
+        // Nothing but this attempt touches the board until it returns, so the letter index may follow it.
+        indexing = true;
+        letterIndex.Live = false;
+        try
+        {
+            return PlaceCandidates();
+        }
+        finally
+        {
+            indexing = false;
+            letterIndex.Live = false;
+        }
+    }
+
+    private bool PlaceCandidates()
+    {
+        List<Word>? source = wordSourceList;
+        List<Word> placed = words ??= new List<Word>();
+        int count = source?.Count ?? 0;
+        for (int wordIndex = 0; wordIndex < count; wordIndex++)
+        {
+            Word candidate = source![wordIndex];
+            bool fitted = AddWordUsingCorrespondingCharacter(candidate._WordText, wordIndex);
+            if (!fitted)
+            {
+                while (tries < triesBeforeResetting)
+                {
+                    if (AddRandomWord(candidate, wordIndex))
+                    {
+                        fitted = true;
+                        break;
+                    }
+                    tries++;
+                }
+                // A count that is not positive allows no tries at all, so it fails here too.
+                if (!fitted)
+                {
+                    ResetCharacterCells();
+                    tries = 0;
+                    resetCount++;
+                    return false;
+                }
+                tries = 0;
+            }
+            placed.Add(candidate.Copy());
+            if (placed.Count >= gameNumofWords) return true;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Generates the round's board: directions for n, one record per candidate, placement attempts
+    /// back to back (up to <see cref="GAME_GENERATION_RESET_MAX"/> failures per generator), then the
+    /// records of unplaced words pruned. Sets <see cref="isLoaded"/>.
+    /// </summary>
+    public void Generate()
+    {
+        int n = gameSize;
+        possibleDirections = [-n, 1 - n, 1, n + 1, n, n - 1, -1, -n - 1];
+
+        List<Word>? source = wordSourceList;
+        var records = new List<WordData>(source?.Count ?? 0);
+        if (source is not null)
+            foreach (Word candidate in source) records.Add(new WordData(candidate.Copy(), false, -1, -1));
+        allWordData = records;
+
+        ResetCharacterCells();
+        isLoaded = PlaceCharacters();
+        if (!isLoaded)
+        {
+            if (records.Count > 0) records.RemoveAt(records.Count - 1);
+            ResetCharacterCells();
+            while (!isLoaded && resetCount < GAME_GENERATION_RESET_MAX) isLoaded = PlaceCharacters();
+        }
+        if (isLoaded) PruneUnplacedRecords(records);
+    }
+
+    private int BoardCells => gameSize > 0 ? gameSize * gameSize : 0;
+
+    private static int Row(int cell, int n) => cell >= 0 ? cell / n : (cell - n + 1) / n;
+
+    // Rows of the cells of an n×n board, so the letter test needs no division.
+    private int[] RowTable(int n)
+    {
+        int cells = n > 0 ? n * n : 0;
+        if (rowTableSize != n || rowOfCell.Length < cells)
+        {
+            if (rowOfCell.Length < cells) rowOfCell = new int[cells];
+            for (int i = 0; i < cells; i++) rowOfCell[i] = i / n;
+            rowTableSize = n;
+        }
+        return rowOfCell;
+    }
+
+    /// <summary>
+    /// The record a placement writes to. After a failed first attempt the last record is gone; when a
+    /// retry places that very candidate (only possible when the round asks for every candidate, as
+    /// with a single one), its record comes back, so every word on the board keeps a target.
+    /// </summary>
+    private WordData? RecordFor(int wordIndex)
+    {
+        List<WordData>? records = allWordData;
+        if (records is null || wordIndex < 0) return null;
+        if (wordIndex < records.Count) return records[wordIndex];
+        List<Word>? source = wordSourceList;
+        if (wordIndex != records.Count || source is null || wordIndex >= source.Count) return null;
+        var restored = new WordData(source[wordIndex].Copy(), false, -1, -1);
+        records.Add(restored);
+        return restored;
+    }
+
+    // GameUtilities.ShuffledDirections done in place: the same draws in the same order, without a
+    // list per try.
+    internal static int HalfDraw(EngineRandom random, int[] source, int count, int[] result)
+    {
+        if (count > 8) return HalfDrawLong(random, source, count, result);
+        // The source order is kept as eight 4-bit indices, so taking one out is a branch-free shift.
+        uint order = 0x76543210u;
+        int taken = 0;
+        for (int draws = 0; draws < count; draws++)
+        {
+            int r = random.Range(0, count);
+            result[taken++] = source[(int)((order >> (4 * r)) & 0xFu)];
+            uint below = (1u << (4 * r)) - 1u;
+            order = (order & below) | ((order >> 4) & ~below);
+            count--;
+        }
+        return taken;
+    }
+
+    private static int HalfDrawLong(EngineRandom random, int[] source, int count, int[] result)
+    {
+        int taken = 0;
+        for (int draws = 0; draws < count; draws++)
+        {
+            int r = random.Range(0, count);
+            result[taken++] = source[r];
+            count--;
+            Array.Copy(source, r + 1, source, r, count - r);
+        }
+        return taken;
+    }
+
+    // A record stays when some placed word has the same text once both are lower-cased.
+    private void PruneUnplacedRecords(List<WordData> records)
+    {
+        List<Word>? placed = words;
+        for (int i = records.Count - 1; i >= 0; i--)
+        {
+            string text = records[i].word._WordText;
+            bool keep = false;
+            if (placed is not null)
+            {
+                foreach (Word w in placed)
+                {
+                    if (!SameLowerCase(text, w._WordText)) continue;
+                    keep = true;
+                    break;
+                }
+            }
+            if (!keep) records.RemoveAt(i);
+        }
+    }
+
+    private static bool SameLowerCase(string a, string b)
+    {
+        if (string.Equals(a, b, StringComparison.Ordinal)) return true;
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+        {
+            char x = a[i], y = b[i];
+            if (char.IsSurrogate(x) || char.IsSurrogate(y))
+                return string.Equals(a.ToLowerInvariant(), b.ToLowerInvariant(), StringComparison.Ordinal);
+            if (x != y && char.ToLowerInvariant(x) != char.ToLowerInvariant(y)) return false;
+        }
+        return true;
+    }
+}
