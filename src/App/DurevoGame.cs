@@ -1,4 +1,5 @@
 using Durevo.Engine.Core;
+using Durevo.Engine.Web;
 using Durevo.Game;
 using Microsoft.Extensions.Configuration;
 
@@ -47,6 +48,8 @@ public static class DurevoGame
             if (string.IsNullOrWhiteSpace(settings["WordSearch:Author"]))
                 world.Log.Warning("WordSearch:Author is not set (WordSearch__Author): the word service at " +
                                   $"{baseUrl.Trim()} will refuse every request.");
+            if (settings["WordSearch:CaFile"] is { } caFile && !string.IsNullOrWhiteSpace(caFile))
+                world.Web = new HttpWebTransport(WordServiceConnection.ReadTrustedCertificate(caFile.Trim()));
         }
         BuildSettings.Register(world, settings);
         // The embedded service starts on a worker while the content is drawn and the window opens:

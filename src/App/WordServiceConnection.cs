@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Durevo.Game;
 using Durevo.WordService;
 using Microsoft.Extensions.Configuration;
@@ -34,6 +35,23 @@ public sealed class WordServiceConnection : IAsyncDisposable
     public bool NeedsNetwork => !IsEmbedded && !(Uri.TryCreate(BaseUrl, UriKind.Absolute, out var uri) && IsLoopback(uri));
 
     /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
+    /// <summary>
+    /// The certificate named by WordSearch:CaFile (PEM), trusted beside the system's authorities,
+    /// such as the self-signed one of a test deployment.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The file cannot be read or holds no certificate.</exception>
+    public static X509Certificate2 ReadTrustedCertificate(string path)
+    {
+        try
+        {
+            return X509Certificate2.CreateFromPem(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException)
+        {
+            throw new InvalidOperationException($"WordSearch:CaFile {path} is not a readable PEM certificate: {ex.Message}", ex);
+        }
+    }
+
     public static string? CheckBaseUrl(string baseUrl)
     {
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
