@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Durevo.Engine.Core;
 using Durevo.Engine.Web;
 using Durevo.Game;
-using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;
 
@@ -10,18 +10,66 @@ namespace Durevo.App;
 /// connection (the embedded one unless a base URL is set), the build's ad and link settings, the
 /// scenes, and its state snapshot fields.
 /// </summary>
-public static class DurevoGame
+public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
 {
     /// <summary>Pixels per canvas unit of the default 540×960 window.</summary>
     public const float DefaultScale = 0.5f;
 
-    private static Task<WordServiceConnection>? connecting;
+    private Task<WordServiceConnection>? connecting;
 
     /// <summary>The running connection, once the first scene is about to start.</summary>
-    public static WordServiceConnection? Connection { get; private set; }
+    public WordServiceConnection? Connection { get; private set; }
+
+    public GameSetup Setup(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var service = configuration.WordService;
+        // The game still starts: the player sees the service's refusal instead of a missing window.
+        if (service.BaseUrl is { } baseUrl && service.Author is null)
+            world.Log.Warning($"WordSearch:Author is not set ({AppConfiguration.EnvironmentPrefix}WordSearch__Author): " +
+                              $"the word service at {baseUrl} will refuse every request.");
+        world.Services.Set(configuration.Ads);
+        world.Services.Set(configuration.Links);
+        // The embedded service starts on a worker while the content is drawn and the window opens:
+        // building its web host would otherwise hold this thread for a good part of the start.
+        var options = configuration.Options;
+        var pending = Task.Run(() => WordServiceConnection.OpenAsync(service, options.DataDir, options.Seed));
+        connecting = pending;
+        var content = GameContent.Create(DefaultScale);
+        world.Services.Set(content);
+        return new GameSetup
+        {
+            RegisterScenes = GameScenes.RegisterAll,
+            BeforeFirstScene = w =>
+            {
+                var connection = Connect(pending, options.DataDir);
+                Connection = connection;
+                GameUtilities.Configure(connection.BaseUrl, connection.Author);
+                if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
+            },
+            FirstScene = MainMenuScene.Name,
+            DefaultFont = content.Font,
+            Icon = content.WindowIcon,
+            LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
+            StateFields = GameStateFields.Fill,
+        };
+    }
+
+    // The embedded service stores its words under the data folder, which can still fail to serve it.
+    private static WordServiceConnection Connect(Task<WordServiceConnection> pending, string dataDir)
+    {
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or DbException)
+        {
+            throw StartFailure.Machine($"The word service could not start in {dataDir}: {ex.Message}");
+        }
+    }
 
     /// <summary>Stops the embedded service, also one still starting when the run ended early.</summary>
-    public static async Task CloseAsync()
+    public async ValueTask DisposeAsync()
     {
         var pending = connecting;
         connecting = null;
@@ -31,11 +79,12 @@ public static class DurevoGame
         {
             await (await pending.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or DbException)
         {
-            // It never started; the start-up step has said why.
+            // It never started; the start-up has said why.
         }
     }
+<<<<<<< HEAD
 
     public static GameSetup Setup(World world, AppOptions options)
     {
@@ -105,4 +154,6 @@ public static class DurevoGame
             builder.AddInMemoryCollection(new Dictionary<string, string?> { ["WordSearch:BaseUrl"] = options.BaseUrl });
         return builder.Build();
     }
+=======
+>>>>>>> main
 }

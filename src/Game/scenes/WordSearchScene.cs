@@ -20,6 +20,9 @@ public static class WordSearchScene
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 Top = new(0.5f, 1);
 
+    // Side of the square board and of the line layer over it.
+    private const float BoardSide = 1000;
+
     public static void Build(World world)
     {
         var content = world.Services.Require<GameContent>();
@@ -31,10 +34,14 @@ public static class WordSearchScene
         ws.imageManager = controllerObject.AddComponent<ImageManager>();
         ws.triesBeforeResetting = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
 
+        // Scene order is drawing order. The word list comes after the board, so a found word flies
+        // over the letters to its label; the line layer after both, so the value popups rise over
+        // the list; the bars after those, so an error mark runs over the board into its slot.
         var skin = new SkinLists();
-        BuildTopBar(world, canvas, ws, content, skin, out var controls);
+        var centre = BuildBoard(world, canvas, ws, content, skin);
         BuildWordList(world, canvas, ws, content, skin);
-        BuildBoard(world, canvas, ws, content, skin);
+        BuildLineLayer(world, canvas, ws, content, centre);
+        BuildTopBar(world, canvas, ws, content, skin, out var controls);
         BuildBottom(world, canvas, ws, content, skin, controls);
 
         controls.atlas = ui;
@@ -146,6 +153,10 @@ public static class WordSearchScene
         {
             slots[i] = Ui.Rect(world, "ErrorPos" + i, errors, new Vector2(0, 0.5f), new Vector2(55 + i * 85, 0), new Vector2(64, 64));
             Ui.AddImage(slots[i], content.Ui.GetSprite("error_slot"));
+            var miss = Ui.Fill(world, "Miss", slots[i]);
+            Ui.AddImage(miss, content.Ui.GetSprite("error_mark"));
+            miss.SetActive(false); // shown once a miss lands here
+            slots[i].AddComponent<ErrorSlot>().missMark = miss;
         }
         ws.errorPos0 = slots[0];
         ws.errorPos1 = slots[1];
@@ -189,9 +200,10 @@ public static class WordSearchScene
         });
     }
 
-    private static void BuildBoard(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
+    // The board and its backdrop; returns the board's centre.
+    private static Vector2 BuildBoard(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
     {
-        const float side = 1000;
+        const float side = BoardSide;
         var centre = new Vector2(0, 790 - 960);
         var backdrop = Ui.Rect(world, "BoardBackdrop", canvas, Middle, centre, new Vector2(side + 30, side + 30));
         skin.Skin(backdrop, "board_bg");
@@ -222,10 +234,15 @@ public static class WordSearchScene
                 ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
             return cell;
         });
+        return centre;
+    }
 
+    private static void BuildLineLayer(World world, GameObject canvas, WordSearch ws, GameContent content, Vector2 centre)
+    {
+        var board = ws.board!;
         // The line layer shares the board's frame; kept bars and effects live under it and go with
         // the round reset.
-        var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(side, side));
+        var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(BoardSide, BoardSide));
         lines.AddComponent<FollowRect>().target = board.transform;
         ws.centerParentObject = lines;
         var drag = lines.AddComponent<LineDrag>();

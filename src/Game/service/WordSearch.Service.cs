@@ -16,6 +16,9 @@ public sealed partial class WordSearch
     /// </remarks>
     public const float WORD_REQUEST_TIMEOUT = 8f;
 
+    /// <summary>Largest word answer read: 100 words with long picture names take well under 100 KB.</summary>
+    public const int WORD_ANSWER_MAX_BYTES = 1024 * 1024;
+
     /// <summary>Copies of the words found in this round, in the order found.</summary>
     public List<Word>? wordUseds = new();
 
@@ -44,6 +47,9 @@ public sealed partial class WordSearch
         };
         using var request = WebRequest.Post(WordListUrl, form);
         request.Timeout = RequestTimeout();
+        // Read and checked on the transfer's thread; the routine resumes once, with the words ready.
+        request.MaxBodyBytes = WORD_ANSWER_MAX_BYTES;
+        request.BodyReader = WordAnswer.Read;
         request.SetRequestHeader("AUTHORIZATION", GameUtilities.AUTHOR);
         yield return request.SendWebRequest(World);
 
@@ -54,22 +60,23 @@ public sealed partial class WordSearch
             yield break;
         }
 
+        var answer = (WordAnswer)request.parsed!;
         // A body that is not JSON breaks the service's side of the exchange: the player is told the
         // words could not be fetched rather than being handed a round with nothing to find.
-        if (!JsonReader.TryFromJson<DataResponse>(request.text, out var response, out var problem))
+        if (answer.Unreadable is not null)
         {
-            Log.Warning("Word request answered with unreadable JSON: " + problem);
+            Log.Warning("Word request answered with unreadable JSON: " + answer.Unreadable);
             ShowNetworkDialog();
             yield break;
         }
-        if (response?._Words is not { Count: > 0 } words) yield break;
-
-        foreach (var entry in words)
+        // Empty, repeated or non-text words would build a board no one can finish; like an answer
+        // with no words, the round goes on to its restart.
+        if (answer.Refused is not null)
         {
-            // A null entry carries no word at all; skipping it keeps the list free of holes.
-            if (entry is null) continue;
-            wordSourceList.Add(new Word(entry._WordId, entry._WordText, entry._GroupID, entry._Wordpic));
+            Log.Warning("Word request answered with words that cannot be played: " + answer.Refused);
+            yield break;
         }
+        wordSourceList.AddRange(answer.Words);
     }
 
     // A time-out set to nothing usable in the scene falls back to the default instead of failing the round.

@@ -49,9 +49,10 @@ public sealed class PopupTests
         s.Host.RunFor(0.3);
         AssertNear(boy - new Vector2(400, 150), mark.transform.anchoredPosition);
         s.Host.RunFor(0.3);
-        var swing = mark.transform.anchoredPosition;
+        // The swing passes through a point of the screen, whatever the mark's parent.
+        var swing = mark.transform.position;
         Assert.InRange(swing.X, 0, 1080);
-        Assert.InRange(swing.Y, -1920, 0);
+        Assert.InRange(swing.Y, 0, 1920);
         s.Host.RunFor(0.3);
         AssertNear(slot, mark.transform.anchoredPosition);
 

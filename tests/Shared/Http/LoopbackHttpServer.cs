@@ -15,6 +15,9 @@ public sealed record RecordedRequest(string Method, string Path, IReadOnlyDictio
 public sealed record HttpReply(int Status, string Body, string ContentType = "application/json; charset=utf-8", TimeSpan Delay = default)
 {
     public IReadOnlyList<string> HeaderLines { get; init; } = [];
+
+    /// <summary>False sends no Content-Length: the body then ends where the connection closes.</summary>
+    public bool SendLength { get; init; } = true;
 }
 
 /// <summary>
@@ -85,7 +88,9 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 byte[] body = Encoding.UTF8.GetBytes(reply.Body);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n");
                 foreach (string line in reply.HeaderLines) head.Append(line).Append("\r\n");
-                head.Append($"Content-Type: {reply.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                head.Append($"Content-Type: {reply.ContentType}\r\n");
+                if (reply.SendLength) head.Append($"Content-Length: {body.Length}\r\n");
+                head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
@@ -36,6 +37,24 @@ public static class MovementObjectController
         var popup = world.Instantiate(popupText, pFrom, pParentObj);
         popup.GetComponent<FloatingObject>()?.SetText(pText, new Vector2(pTo.X, pTo.Y));
         return popup;
+    }
+
+    /// <summary>
+    /// The layout position at which an error mark under pParentObj sits on the pivot of pAt: objects
+    /// under other parents and anchors are brought into the mark's own layout space, where its path
+    /// keys are laid.
+    /// </summary>
+    public static Vector2 ErrorMarkPositionOf(GameObject pParentObj, GameObject pAt)
+    {
+        ArgumentNullException.ThrowIfNull(pParentObj);
+        ArgumentNullException.ThrowIfNull(pAt);
+        var world = pParentObj.World;
+        if (world.Own(errorRunning) == null) Initialize(world);
+        var middle = new Vector2(0.5f, 0.5f);
+        var mark = errorRunning != null ? errorRunning.transform : null;
+        var at = pAt.transform.position;
+        return RectTransform.AnchoredPositionAt(pParentObj.transform, mark?.anchorMin ?? middle, mark?.anchorMax ?? middle,
+            mark?.pivot ?? middle, new Vector2(at.X, at.Y));
     }
 
     /// <summary>An error mark under pParentObj running from pFrom past the character at pBoy to pTo (layout positions).</summary>

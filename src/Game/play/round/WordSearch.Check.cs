@@ -183,7 +183,10 @@ public sealed partial class WordSearch : IGradeEffectTarget
         var effect = flying.GetComponent<WordEffectController>();
         if (effect != null)
         {
-            effect.SetWordText = TitleCase(data.word._WordText);
+            // The word lands on its label and looks like it: the label shows the word as the service
+            // sent it (CAT), so a title-cased flying word (Cat) would change case as it arrives.
+            var label = pTarget.GetComponent<TextLabel>();
+            effect.SetWordText = label != null ? label.text : data.word._WordText;
             effect.TargetObject = pTarget;
         }
         // NOTE: with a quiz picture panel (picture mode) the panel is told of the found word here,
@@ -256,9 +259,13 @@ public sealed partial class WordSearch : IGradeEffectTarget
         };
         if (errorMain != null && slot != null && errorParent != null)
         {
-            var boyAt = aBoy != null ? aBoy.transform.anchoredPosition : Vector2.Zero;
-            MovementObjectController.CreateErrorRunningObject(errorMain.transform.anchoredPosition,
-                slot.transform.anchoredPosition, errorParent, boyAt);
+            // The start, the slot and the character sit under different parents and anchors: their
+            // positions are taken in the mark's own layout space, so the mark passes the character
+            // and lands on its slot.
+            var boyAt = aBoy != null ? MovementObjectController.ErrorMarkPositionOf(errorParent, aBoy) : Vector2.Zero;
+            MovementObjectController.CreateErrorRunningObject(MovementObjectController.ErrorMarkPositionOf(errorParent, errorMain),
+                MovementObjectController.ErrorMarkPositionOf(errorParent, slot), errorParent, boyAt);
+            StartRoutine(FillErrorSlot(slot));
         }
 
         if (centerParentObject == null) return;
@@ -267,11 +274,25 @@ public sealed partial class WordSearch : IGradeEffectTarget
             centerParentObject, c, new Vector3(0, c.Y - 40, 0));
     }
 
-    /// <summary>Removes every error mark.</summary>
+    /// <summary>Removes every error mark and empties the slots.</summary>
     public void ResetErrorList()
     {
+        foreach (var slot in new[] { errorPos0, errorPos1, errorPos2 })
+        {
+            var shown = slot != null ? slot.GetComponent<ErrorSlot>() : null;
+            if (shown != null) shown.Filled = false;
+        }
         if (errorParent == null) return;
         foreach (var child in errorParent.Children.ToArray()) World.Destroy(child);
+    }
+
+    // The slot keeps showing its miss once the mark has landed, after the mark itself has gone, so
+    // the player sees how many misses the round has left.
+    private IEnumerator FillErrorSlot(GameObject slot)
+    {
+        yield return new WaitForSeconds(FloatingErrorObject.RunSeconds);
+        var shown = slot != null ? slot.GetComponent<ErrorSlot>() : null;
+        if (shown != null) shown.Filled = true;
     }
 
     private void StoreGrade()
@@ -281,11 +302,4 @@ public sealed partial class WordSearch : IGradeEffectTarget
     }
 
     private static int LetterCount(Word word) => word._WordText.Length;
-
-    // APPLE becomes Apple.
-    private static string TitleCase(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        return text[..1].ToUpperInvariant() + text[1..].ToLowerInvariant();
-    }
 }

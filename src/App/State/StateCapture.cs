@@ -4,17 +4,15 @@ using Durevo.Engine.Layout;
 
 namespace Durevo.App;
 
-/// <summary>Fills a state snapshot from the running world; the game adds its own fields through <see cref="GameFields"/>.</summary>
-public static class StateCapture
+/// <summary>Fills a state snapshot from the running world; the game adds its own fields through <paramref name="gameFields"/>.</summary>
+public sealed class StateCapture(Action<World, StateSnapshot>? gameFields)
 {
-    /// <summary>Fills the game's fields (cells, words, lines, …); set by the game's set-up.</summary>
-    public static Action<World, StateSnapshot>? GameFields { get; set; }
-
     /// <summary>The current state of the world.</summary>
-    public static StateSnapshot Capture(World world)
+    public StateSnapshot Capture(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         var snapshot = new StateSnapshot { Scene = world.Scenes.ActiveScene };
-        GameFields?.Invoke(world, snapshot);
+        gameFields?.Invoke(world, snapshot);
         return snapshot;
     }
 

@@ -1,6 +1,6 @@
 namespace Durevo.App;
 
-/// <summary>Settings of one run, after defaults, the settings file, the environment and the command line.</summary>
+/// <summary>How one run starts: the top-level keys of the <see cref="AppConfiguration"/>.</summary>
 public sealed record AppOptions
 {
     /// <summary>Seed of the engine's random; unseeded when null.</summary>
@@ -23,9 +23,6 @@ public sealed record AppOptions
 
     /// <summary>File that keeps a JSON snapshot of the play state.</summary>
     public string? State { get; init; }
-
-    /// <summary>Base URL of the word service; the embedded service when null.</summary>
-    public string? BaseUrl { get; init; }
 
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
