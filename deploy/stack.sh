@@ -157,9 +157,9 @@ start() {
 
   author="Basic $(printf '%s:%s' "$SERVICE_USER" "$SERVICE_PASSWORD" | base64 -w0)"
   (umask 077; {
-    echo "WordSearch__BaseUrl=https://127.0.0.1:$port"
-    echo "WordSearch__Author='$author'"
-    echo "WordSearch__CaFile=$dir/tls/cert.pem"
+    echo "DUREVO_WordSearch__BaseUrl=https://127.0.0.1:$port"
+    echo "DUREVO_WordSearch__Author='$author'"
+    echo "DUREVO_WordSearch__CaFile=$dir/tls/cert.pem"
   } > "$dir/game.env")
   echo "stack up: https://127.0.0.1:$port -> $instances instance(s) on $store; game settings in $dir/game.env"
 }

@@ -28,6 +28,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         if (service.BaseUrl is { } baseUrl && service.Author is null)
             world.Log.Warning($"WordSearch:Author is not set ({AppConfiguration.EnvironmentPrefix}WordSearch__Author): " +
                               $"the word service at {baseUrl} will refuse every request.");
+        if (service.TrustedCertificate is { } trusted) world.Web = new HttpWebTransport(trusted);
         world.Services.Set(configuration.Ads);
         world.Services.Set(configuration.Links);
         // The embedded service starts on a worker while the content is drawn and the window opens:
@@ -84,76 +85,4 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
             // It never started; the start-up has said why.
         }
     }
-<<<<<<< HEAD
-
-    public static GameSetup Setup(World world, AppOptions options)
-    {
-        var settings = Settings(options);
-        // A refused address stops the start before any window opens.
-        if (settings["WordSearch:BaseUrl"] is { } baseUrl && !string.IsNullOrWhiteSpace(baseUrl))
-        {
-            if (WordServiceConnection.CheckBaseUrl(baseUrl) is { } problem) throw new InvalidOperationException(problem);
-            // The game still starts: the player sees the service's refusal instead of a missing window.
-            if (string.IsNullOrWhiteSpace(settings["WordSearch:Author"]))
-                world.Log.Warning("WordSearch:Author is not set (WordSearch__Author): the word service at " +
-                                  $"{baseUrl.Trim()} will refuse every request.");
-            if (settings["WordSearch:CaFile"] is { } caFile && !string.IsNullOrWhiteSpace(caFile))
-                world.Web = new HttpWebTransport(WordServiceConnection.ReadTrustedCertificate(caFile.Trim()));
-        }
-        BuildSettings.Register(world, settings);
-        // The embedded service starts on a worker while the content is drawn and the window opens:
-        // building its web host would otherwise hold this thread for a good part of the start.
-        connecting = Task.Run(() => WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed));
-        var content = GameContent.Create(DefaultScale);
-        world.Services.Set(content);
-        return new GameSetup
-        {
-            RegisterScenes = w =>
-            {
-                GameScenes.RegisterAll(w);
-                StateCapture.GameFields = GameStateFields.Fill;
-            },
-            BeforeFirstScene = _ =>
-            {
-                Connection = connecting.GetAwaiter().GetResult();
-                GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
-                if (world.Device is DesktopDevice device) device.FollowsNetwork = Connection.NeedsNetwork;
-            },
-            FirstScene = MainMenuScene.Name,
-            DefaultFont = content.Font,
-            Icon = content.WindowIcon,
-            LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
-        };
-    }
-
-    /// <summary>
-    /// The game's settings from the settings file and the environment (a section and key joined by
-    /// "__", as in WordSearch__Author): the word service's WordSearch:BaseUrl (also --base-url) and
-    /// WordSearch:Author, and the build's Ads:* and AppInfo:* (<see cref="BuildSettings"/>).
-    /// The credential is never taken from the command line, where other users could read it.
-    /// </summary>
-    public static IConfiguration Settings(AppOptions options)
-    {
-        try
-        {
-            return BuildConfiguration(options, withFile: true);
-        }
-        catch (InvalidDataException)
-        {
-            // The broken settings file has been reported already; the environment still counts.
-            return BuildConfiguration(options, withFile: false);
-        }
-    }
-
-    private static IConfiguration BuildConfiguration(AppOptions options, bool withFile)
-    {
-        var builder = new ConfigurationBuilder();
-        if (withFile) builder.AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false);
-        builder.AddEnvironmentVariables();
-        if (options.BaseUrl is not null)
-            builder.AddInMemoryCollection(new Dictionary<string, string?> { ["WordSearch:BaseUrl"] = options.BaseUrl });
-        return builder.Build();
-    }
-=======
->>>>>>> main
 }

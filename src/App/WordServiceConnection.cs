@@ -32,12 +32,11 @@ public sealed class WordServiceConnection : IAsyncDisposable
     /// <summary>True when the service is on another machine, so the network must be up to reach it.</summary>
     public bool NeedsNetwork => !IsEmbedded && !(Uri.TryCreate(BaseUrl, UriKind.Absolute, out var uri) && IsLoopback(uri));
 
-    /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
     /// <summary>
     /// The certificate named by WordSearch:CaFile (PEM), trusted beside the system's authorities,
     /// such as the self-signed one of a test deployment.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The file cannot be read or holds no certificate.</exception>
+    /// <exception cref="StartFailure">The file cannot be read or holds no certificate.</exception>
     public static X509Certificate2 ReadTrustedCertificate(string path)
     {
         try
@@ -46,10 +45,11 @@ public sealed class WordServiceConnection : IAsyncDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException)
         {
-            throw new InvalidOperationException($"WordSearch:CaFile {path} is not a readable PEM certificate: {ex.Message}", ex);
+            throw StartFailure.Settings($"WordSearch:CaFile {path} is not a readable PEM certificate: {ex.Message}");
         }
     }
 
+    /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
     public static string? CheckBaseUrl(string baseUrl)
     {
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

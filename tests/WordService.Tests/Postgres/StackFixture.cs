@@ -46,8 +46,8 @@ public sealed class StackFixture : IAsyncLifetime
         started = true;
         Dictionary<string, string> game = ReadEnv(Path.Combine(Dir, "game.env"));
         Dictionary<string, string> secrets = ReadEnv(Path.Combine(Dir, "secrets.env"));
-        Author = game["WordSearch__Author"];
-        Certificate = X509Certificate2.CreateFromPem(File.ReadAllText(game["WordSearch__CaFile"]));
+        Author = game["DUREVO_WordSearch__Author"];
+        Certificate = X509Certificate2.CreateFromPem(File.ReadAllText(game["DUREVO_WordSearch__CaFile"]));
         ConnectionString = $"Host=127.0.0.1;Port={PostgresPort};Username=durevo;Password={secrets["DB_PASSWORD"]};Database=words;Pooling=false";
         return Task.CompletedTask;
     }
