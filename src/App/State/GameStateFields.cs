@@ -17,13 +17,13 @@ public static class GameStateFields
         s.Level = world.Prefs.GetInt(GameManager.PRE_LEVEL, 1);
         s.Round = world.Prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
 
-        var ws = WordSearch.For(world);
+        var ws = RoundController.Of(world, 0) ?? RoundController.Of(world, 1);
         if (ws != null) FillRound(world, ws, s);
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);
     }
 
-    private static void FillRound(World world, WordSearch ws, StateSnapshot s)
+    private static void FillRound(World world, RoundController ws, StateSnapshot s)
     {
         s.BoardSize = ws.gameSize;
         s.Grade = ws.grade;
@@ -43,6 +43,24 @@ public static class GameStateFields
         if (input is not null) s.Lines = input.lines.Where(l => l != null).Select(l => l.name).ToList();
         if (ws._screenMessage != null)
             s.Message = ws._screenMessage!.GetComponentInChildren<TextLabel>()?.text;
+        var quiz = ws.quizPic != null ? ws.quizPic!.GetComponent<QuizPicController>() : null;
+        if (quiz != null) s.Quiz = Quiz(world, quiz);
+    }
+
+    // The quiz panel: its pictures in cycle order, the one the cycle is on, and those sent off.
+    private static QuizState Quiz(World world, QuizPicController quiz)
+    {
+        var pictures = new List<QuizPictureState>();
+        for (int i = 0; i < quiz.contents.Count; i++)
+        {
+            var picture = quiz.contents[i];
+            if (picture == null) continue;
+            var image = picture.GetComponent<Image>();
+            var box = StateCapture.ToWindowPixels(world, picture.transform);
+            pictures.Add(new QuizPictureState(picture.name, image?.sprite?.name, i == quiz.ImageIndex,
+                picture.name == QuizPicController.DESTROYED, picture.activeInHierarchy, box.X, box.Y, box.W, box.H));
+        }
+        return new QuizState(quiz.ImageIndex, pictures);
     }
 
     // Buttons that would take a click now, where a test can press them.

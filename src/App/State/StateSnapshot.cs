@@ -19,4 +19,5 @@ public sealed record StateSnapshot
     public string? Message { get; set; }
     public DialogState? Dialog { get; set; }
     public List<ButtonState>? Buttons { get; set; }
+    public QuizState? Quiz { get; set; }
 }

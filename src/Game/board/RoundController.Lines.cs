@@ -2,8 +2,8 @@ using Durevo.Engine.Drawing;
 
 namespace Durevo.Game;
 
-/// <summary>The simple-mode controller as the board the line input draws on.</summary>
-public sealed partial class WordSearch : ILineRound
+/// <summary>The round controller as the board the line input draws on.</summary>
+public abstract partial class RoundController : ILineRound
 {
     /// <summary>The line drag on this board; its bars are styled when a board is built.</summary>
     public LineDrag? lineDrag;

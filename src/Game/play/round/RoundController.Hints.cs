@@ -5,24 +5,24 @@ using Durevo.Engine.Drawing;
 namespace Durevo.Game;
 
 /// <summary>Hints and hearts: a hint spends a heart; with none left the reward dialog offers an advert.</summary>
-public sealed partial class WordSearch : IRewardRound
+public abstract partial class RoundController : IRewardRound
 {
     /// <summary>The hint button, hidden while the reward dialog is open.</summary>
     public GameObject? btnHint;
 
-    int IRewardRound.PlayMode => 0;
+    int IRewardRound.PlayMode => Mode.PlayMode;
 
     /// <summary>
-    /// Spends one heart to play "hint" on the first letter of the first unfound word (the last word
-    /// when every word is found). Nothing happens, and nothing is spent, while there are no words or
-    /// the word's first cell has not been built yet.
+    /// Spends one heart to play "hint" on a letter of the first unfound word (the last word when every
+    /// word is found), the one <see cref="HintCell"/> picks. Nothing happens, and nothing is spent,
+    /// while there are no words or that cell has not been built yet.
     /// </summary>
     public void ShowHintCharacter()
     {
         var words = allWordData;
         if (words is null || words.Count == 0) return;
         var target = words.Find(static w => !w.found) ?? words[^1];
-        var label = CellLabelAt(target.startPosition);
+        var label = CellLabelAt(HintCell(target));
         if (label == null) return;
         label.GetComponent<Animator>()?.SetTrigger("hint");
         Utilities.CorrectSound(World);
@@ -31,13 +31,11 @@ public sealed partial class WordSearch : IRewardRound
         SetRewardHeart();
     }
 
-    /// <summary>Shows the stored heart count (never below 0) on the heart bar.</summary>
-    public void SetRewardHeart()
-    {
-        var bar = heartBoard != null ? heartBoard.GetComponent<HeartBarControler>() : null;
-        if (bar == null) return;
-        bar.LiveValue = Math.Max(World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE), 0);
-    }
+    /// <summary>The cell of the word whose letter a hint lights.</summary>
+    protected abstract int HintCell(WordData target);
+
+    /// <summary>Shows the stored heart count on the hearts display.</summary>
+    public abstract void SetRewardHeart();
 
     /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
     public void ShowRewardDialog()

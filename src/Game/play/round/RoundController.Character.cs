@@ -3,7 +3,7 @@ using Durevo.Engine.Core;
 
 namespace Durevo.Game;
 
-public sealed partial class WordSearch
+public abstract partial class RoundController
 {
     /// <summary>Frees the walking character 0.7 s after a line made it cheer or fall.</summary>
     public IEnumerator BlockBoyForAnimation()

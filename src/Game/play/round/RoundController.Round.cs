@@ -4,8 +4,8 @@ using Durevo.Engine.Core;
 
 namespace Durevo.Game;
 
-/// <summary>The round flow of the simple mode: the chain of loading steps, the resets and the quit path.</summary>
-public sealed partial class WordSearch
+/// <summary>The round flow: the chain of loading steps, the resets and the quit path.</summary>
+public abstract partial class RoundController
 {
     /// <summary>Failed loads in a row after which the round gives up and returns to the menu.</summary>
     public const int GAME_MAX_RESTARTS = 4;
@@ -39,7 +39,10 @@ public sealed partial class WordSearch
         yield return StartRoutine(CreatePuzzle());
     }
 
-    /// <summary>Requests the words, generates the board, builds cells and labels and hands the board to the player.</summary>
+    /// <summary>
+    /// Requests the words, generates the board, builds what the mode shows (<see cref="BuildRound"/>)
+    /// and hands the board to the player.
+    /// </summary>
     public IEnumerator CreatePuzzle()
     {
         loadingPercent = 0;
@@ -62,17 +65,18 @@ public sealed partial class WordSearch
             RestartRound();
             yield break;
         }
-        LogPercent();
+        if (Mode.ShowsWordsArrived) LogPercent();
         wordSourceList = GameUtilities.ShuffledDataSourceList(World, wordSourceList);
         gameNumofWords = Math.Min(gameNumofWords, wordSourceList.Count - 1);
         yield return StartRoutine(StartLevel());
 
-        // A round needs at least one target word; the generator only succeeds with one, but an empty
-        // board would be a round that cannot be won.
+        // Every placed word needs its record and the round at least one word: a record lost to a
+        // repeated word would be a target that is not on the board, and an empty board a round that
+        // cannot be won.
         if (!isLoaded || allWordData == null || words == null || allWordData.Count != words.Count || allWordData.Count == 0)
         {
             isLoaded = false;
-            RestartRound();
+            yield return StartRoutine(BoardFailed());
             yield break;
         }
         loadingPercent = 10;
@@ -84,11 +88,7 @@ public sealed partial class WordSearch
         SetGrade();
         loadingPercent = 15;
         LogPercent();
-        yield return StartRoutine(LoadGrid());
-
-        loadingPercent = 99;
-        LogPercent();
-        yield return StartRoutine(CreateWordTarget());
+        yield return StartRoutine(BuildRound());
 
         loadingPercent = 100;
         LogPercent();
@@ -100,6 +100,12 @@ public sealed partial class WordSearch
         // its closing starts play instead.
         if (!RewardDialogController.HoldsPlay(World)) EnterPlay();
     }
+
+    /// <summary>Builds what the round shows once its board is generated: the cells, and the words' labels or pictures.</summary>
+    protected abstract IEnumerator BuildRound();
+
+    /// <summary>The path of a board that was not generated: counts the failure and tries again.</summary>
+    protected abstract IEnumerator BoardFailed();
 
     /// <summary>True from the moment the board is ready until the round is decided or reset.</summary>
     public bool IsRoundInPlay => boardReady && !roundResultStarted;
@@ -135,7 +141,7 @@ public sealed partial class WordSearch
     }
 
     /// <summary>Stops every routine of the controller and returns the game to <c>Prepare</c>.</summary>
-    public void QuitGame()
+    public virtual void QuitGame()
     {
         StopAllRoutines();
         // A grade change whose store was still pending stays made.
@@ -213,8 +219,8 @@ public sealed partial class WordSearch
         _screenMessage.GetComponent<ScreenMessageController>()?.SetMessage(pValue);
     }
 
-    // The restart path: the figure reached so far with "%... Again", one more failure counted.
-    private void RestartRound()
+    /// <summary>The restart path: the figure reached so far with "%... Again", one more failure counted.</summary>
+    protected void RestartRound()
     {
         LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%... Again");
         var manager = GameManager.Instance;
@@ -222,7 +228,8 @@ public sealed partial class WordSearch
         StartNewGame();
     }
 
-    private void LogPercent() => LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
+    /// <summary>Shows <see cref="loadingPercent"/> followed by "%".</summary>
+    protected void LogPercent() => LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
 
     private void RemoveLoadingMessage()
     {

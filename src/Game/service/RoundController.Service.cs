@@ -5,8 +5,8 @@ using Durevo.Engine.Web;
 
 namespace Durevo.Game;
 
-/// <summary>The word service client of the simple mode: the word request and the played-word list.</summary>
-public sealed partial class WordSearch
+/// <summary>The word service client: the word request and the played-word list.</summary>
+public abstract partial class RoundController
 {
     /// <summary>Seconds a word request may take before it counts as a network failure.</summary>
     /// <remarks>
@@ -25,8 +25,6 @@ public sealed partial class WordSearch
     /// <summary>Time-out of the word request in seconds; scene data, <see cref="WORD_REQUEST_TIMEOUT"/> by default.</summary>
     public float wordRequestTimeout = WORD_REQUEST_TIMEOUT;
 
-    // The simple mode's service address, in one place; the picture mode asks its own path.
-    private static string WordListUrl => GameUtilities.URLWORD;
 
     /// <summary>
     /// Asks the word service for up to <paramref name="pLimit"/> words for a board of side
@@ -45,7 +43,7 @@ public sealed partial class WordSearch
             new(GameUtilities.URLWORD_PARA_LENGTH, pLength.ToString(CultureInfo.InvariantCulture)),
             new(GameUtilities.URLWORD_PARA_STRNOTIN, notIn),
         };
-        using var request = WebRequest.Post(WordListUrl, form);
+        using var request = WebRequest.Post(Mode.WordListUrl, form);
         request.Timeout = RequestTimeout();
         // Read and checked on the transfer's thread; the routine resumes once, with the words ready.
         request.MaxBodyBytes = WORD_ANSWER_MAX_BYTES;

@@ -7,7 +7,7 @@ using Durevo.Engine.Drawing;
 namespace Durevo.Game;
 
 /// <summary>The end of a round: the result effect, the progress moves and the result dialog.</summary>
-public sealed partial class WordSearch
+public abstract partial class RoundController
 {
     /// <summary>The level, loaded from "Level" when the board is ready.</summary>
     public int level;
@@ -31,9 +31,10 @@ public sealed partial class WordSearch
         ResetWordLabels();
         animatorBoard?.SetTrigger("close");
         if (boardList != null) boardList.GetComponent<Animator>()?.SetTrigger("close");
-        if (aBoy != null) aBoy.SetActive(false);
+        if (aBoy != null && !Mode.CharacterStaysWhileBoardCloses) aBoy.SetActive(false);
         yield return new WaitForSeconds(resetTime);
 
+        if (aBoy != null && Mode.CharacterStaysWhileBoardCloses) aBoy.SetActive(false);
         ActivateGameObjects(false);
         levelDone = true;
         if (isEndLevel)

@@ -7,8 +7,8 @@ using Durevo.Engine.Drawing;
 
 namespace Durevo.Game;
 
-/// <summary>The word check of the simple mode: judging a drawn line, the grade and the misses.</summary>
-public sealed partial class WordSearch : IGradeEffectTarget
+/// <summary>The word check: judging a drawn line, the grade and the misses.</summary>
+public abstract partial class RoundController : IGradeEffectTarget
 {
     /// <summary>Misses a round survives; the next one loses it.</summary>
     public const int GAME_MAX_WRONG_TIMES = 2;
@@ -58,7 +58,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
     /// <summary>The walking character, with its <see cref="boy_active"/> and animator.</summary>
     public GameObject? aBoy;
 
-    /// <summary>The quiz picture panel; absent in the simple mode.</summary>
+    /// <summary>The quiz picture panel of the round; the simple mode never sets it.</summary>
     public GameObject? quizPic;
 
     /// <summary>Colour of the last randomly coloured bar, written by the line input.</summary>
@@ -106,7 +106,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
                 data.wordPic = null;
                 StartRoutine(UpdateGrade(LetterCount(data.word), false));
             }
-            var target = FindWordTargetObject(data.word);
+            var target = FoundWordTarget(data.word);
             if (target != null)
             {
                 SaveFoundWords(data.word);
@@ -130,7 +130,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
                 roundResultStarted = true;
                 SaveWordRequest_NotInList();
                 StartRoutine(GameResultEffect(true));
-                if (manager != null) manager.wsRestartCount = 0;
+                if (manager != null && Mode.WinClearsRestartCount) manager.wsRestartCount = 0;
             }
         }
         else
@@ -154,19 +154,8 @@ public sealed partial class WordSearch : IGradeEffectTarget
         return matched;
     }
 
-    /// <summary>The word list label showing the word (compared in capitals), or null.</summary>
-    public GameObject? FindWordTargetObject(Word pWord)
-    {
-        if (objectWordList == null || pWord is null) return null;
-        string wanted = pWord._WordText.ToUpperInvariant();
-        foreach (var child in objectWordList.Children)
-        {
-            var label = child.GetComponent<TextLabel>();
-            if (label == null) continue;
-            if (string.Equals(label.text.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return child;
-        }
-        return null;
-    }
+    /// <summary>Where a found word's flying word goes; null skips the flight and the saving of the word.</summary>
+    protected abstract GameObject? FoundWordTarget(Word pWord);
 
     /// <summary>Appends a copy of the word to the round's found words.</summary>
     public void SaveFoundWords(Word pWord)
@@ -175,7 +164,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
         wordUseds.Add(pWord.Copy());
     }
 
-    /// <summary>Launches the flying word from the screen centre toward its label.</summary>
+    /// <summary>Launches the flying word from the screen centre toward its target and sends the word's picture off the quiz panel.</summary>
     public void NewWordEffect(WordData data, GameObject pTarget)
     {
         if (wordEffectPrefab == null || centerParentObject == null) return;
@@ -189,8 +178,7 @@ public sealed partial class WordSearch : IGradeEffectTarget
             effect.SetWordText = label != null ? label.text : data.word._WordText;
             effect.TargetObject = pTarget;
         }
-        // NOTE: with a quiz picture panel (picture mode) the panel is told of the found word here,
-        // once the panel's component exists; the simple mode has none.
+        if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
     }
 
     /// <summary>True when every target word is found (an empty round counts as done).</summary>

@@ -8,11 +8,13 @@ using Durevo.Engine.Layout;
 namespace Durevo.Game;
 
 /// <summary>
-/// The simple-mode round controller. Its concerns live in partial files: scene set-up and board
-/// construction (here), the word request, the word check, the round flow, the results and the
-/// hints; the puzzle generator comes with <see cref="PuzzleController"/>.
+/// What the two round controllers share, <see cref="WordSearch"/> (words listed as text) and
+/// <see cref="WordSearch_Medium"/> (words shown as pictures). Its concerns live in partial files:
+/// scene set-up and board construction (here), the line board, the word request, the word check,
+/// the round flow, the results and the hints; the puzzle generator comes with
+/// <see cref="PuzzleController"/>. Each controller adds what its mode does differently.
 /// </summary>
-public sealed partial class WordSearch : PuzzleController
+public abstract partial class RoundController : PuzzleController
 {
     // Scene references.
     public GameObject board = null!;
@@ -20,9 +22,7 @@ public sealed partial class WordSearch : PuzzleController
     public GameObject boardList = null!;
     public GameObject objectboardHeader = null!;
     public GameObject objectWordList = null!;
-    public GameObject wordTarget = null!;
     public GameObject? errorBoard;
-    public GameObject? heartBoard;
     public GameObject? gradeBoard;
     public GameObject? levelBoard;
     public GameObject? levelController;
@@ -38,11 +38,22 @@ public sealed partial class WordSearch : PuzzleController
     public float resetTime = 1.0f;
     public int loadingPercent;
 
-    /// <summary>The registered simple-mode controller; a destroyed one compares equal to null.</summary>
-    public static WordSearch? Instance { get; set; }
+    /// <summary>What the controller's mode does differently in plain values.</summary>
+    public RoundMode Mode { get; }
 
-    /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
-    public static WordSearch? For(World world) => world.Own(Instance);
+    /// <summary>A controller of the given mode.</summary>
+    protected RoundController(RoundMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        Mode = mode;
+    }
+
+    /// <summary>The registered controller of a mode (0 text, any other value pictures) in this world, or null.</summary>
+    public static RoundController? Of(World world, int mode)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return mode == 0 ? WordSearch.For(world) : WordSearch_Medium.For(world);
+    }
 
     /// <summary>Stores the cells' background and starts the scene set-up.</summary>
     public Sprite? SpriteCell
@@ -54,11 +65,17 @@ public sealed partial class WordSearch : PuzzleController
         }
     }
 
-    protected override void Awake()
+    /// <summary>The hearts display of the mode (<c>heartBoard</c> or <c>heartController</c>).</summary>
+    protected abstract GameObject? HeartDisplay { get; }
+
+    /// <summary>
+    /// Registers <paramref name="self"/> as its mode's instance: the newest controller wins, and the
+    /// older one's object goes at once.
+    /// </summary>
+    protected static T Claim<T>(T? older, T self) where T : RoundController
     {
-        // The newest controller wins; the older one's object goes at once.
-        if (Instance != null && !ReferenceEquals(Instance, this)) Instance!.World.DestroyImmediate(Instance.gameObject);
-        Instance = this;
+        if (older != null && !ReferenceEquals(older, self)) older!.World.DestroyImmediate(older.gameObject);
+        return self;
     }
 
     /// <summary>Scene set-up: canvas, board animation length, square board, effects, restart count, welcome dialog.</summary>
@@ -128,32 +145,13 @@ public sealed partial class WordSearch : PuzzleController
         }
     }
 
-    /// <summary>Builds one label per target word, one every 0.2 s, in the order of the records.</summary>
-    public IEnumerator CreateWordTarget()
-    {
-        boardList.GetComponent<Animator>()?.SetTrigger("open");
-        if (objectWordList.childCount > 0) ResetWordLabels();
-        int x = 0;
-        var wait = new WaitForSeconds(0.2f);
-        while (allWordData is not null && x < allWordData.Count)
-        {
-            var label = World.Instantiate(wordTarget, objectboardHeader.transform.position, objectWordList);
-            label.GetComponent<WordController>()!.SetWordText = allWordData[x].word._WordText;
-            yield return wait;
-            x++;
-        }
-    }
-
-    /// <summary>Rebuilds <see cref="PuzzleController.characters"/> as n² free cells in index order.</summary>
-    public void ResetCharacterCells() => generator.ResetCharacterCells();
-
     /// <summary>Removes every cell object (at the end of the frame).</summary>
     public void ResetGrid()
     {
         foreach (var child in board.Children) World.Destroy(child);
     }
 
-    /// <summary>Removes every word label (at the end of the frame).</summary>
+    /// <summary>Removes everything in the word list: the word labels, or the quiz picture panel (at the end of the frame).</summary>
     public void ResetWordLabels()
     {
         foreach (var child in objectWordList.Children) World.Destroy(child);
@@ -164,7 +162,7 @@ public sealed partial class WordSearch : PuzzleController
     {
         boardList.SetActive(flag);
         errorBoard?.SetActive(flag);
-        heartBoard?.SetActive(flag);
+        HeartDisplay?.SetActive(flag);
         gradeBoard?.SetActive(flag);
         levelBoard?.SetActive(flag);
         levelController?.SetActive(flag);
