@@ -148,12 +148,18 @@ start() {
   done
 
   sed -e "s|@DIR@|$dir|g" -e "s|@PORT@|$port|g" "$here/nginx.conf.template" \
-    | awk -v ups="$upstreams" '{ if ($0 == "@UPSTREAMS@") printf "%s", ups; else print }' > "$dir/nginx.conf"
+    | awk -v ups="$upstreams" '{ if ($0 == "@UPSTREAMS@") printf "%s", ups; else print }' > "$dir/nginx.conf.new"
   if [ -f "$dir/run/nginx.pid" ] && kill -0 "$(cat "$dir/run/nginx.pid")" 2>/dev/null; then
-    nginx -c "$dir/nginx.conf" -p "$dir/nginx" -s reload 2>>"$dir/logs/nginx-error.log"
+    # A reload closes the clients' idle connections, so it happens only when the configuration changed.
+    if ! cmp -s "$dir/nginx.conf.new" "$dir/nginx.conf"; then
+      mv "$dir/nginx.conf.new" "$dir/nginx.conf"
+      nginx -c "$dir/nginx.conf" -p "$dir/nginx" -s reload 2>>"$dir/logs/nginx-error.log"
+    fi
   else
+    mv "$dir/nginx.conf.new" "$dir/nginx.conf"
     nginx -c "$dir/nginx.conf" -p "$dir/nginx"
   fi
+  rm -f "$dir/nginx.conf.new"
 
   author="Basic $(printf '%s:%s' "$SERVICE_USER" "$SERVICE_PASSWORD" | base64 -w0)"
   (umask 077; {

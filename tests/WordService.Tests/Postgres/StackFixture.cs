@@ -58,6 +58,27 @@ public sealed class StackFixture : IAsyncLifetime
          "--pg-port", PostgresPort.ToString(), "--first-port", FirstInstancePort.ToString()],
         new Dictionary<string, string> { ["DUREVO_SERVICE"] = Path.Combine(AppContext.BaseDirectory, "Durevo.WordService") });
 
+    /// <summary>Waits up to 10 s until GET /ready at the base URL answers 200 (after a fault test, say).</summary>
+    public async Task UntilReadyAsync(string baseUrl)
+    {
+        using HttpClient client = Client();
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            try
+            {
+                using HttpResponseMessage ready = await client.GetAsync(baseUrl + "/ready");
+                if (ready.StatusCode == HttpStatusCode.OK) return;
+            }
+            catch (HttpRequestException)
+            {
+                // Not up yet.
+            }
+            Assert.True(DateTime.UtcNow < deadline, $"{baseUrl} not ready within 10 s");
+            await Task.Delay(100);
+        }
+    }
+
     public int InstancePid(int instance) => int.Parse(File.ReadAllText(Path.Combine(Dir, "run", $"instance-{instance}.pid")).Trim());
 
     public string InstanceUrl(int instance) => $"http://127.0.0.1:{FirstInstancePort + instance - 1}";

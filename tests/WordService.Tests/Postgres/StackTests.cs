@@ -14,6 +14,7 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
     [StoreFact]
     public async Task The_game_transport_plays_a_whole_round_through_nginx_trusting_the_deployment_certificate()
     {
+        await stack.UntilReadyAsync(stack.BaseUrl);
         var transport = new HttpWebTransport(stack.Certificate);
         foreach (string path in new[] { ServerFixture.WordListPath, ServerFixture.PictureWordListPath })
         {
@@ -73,16 +74,13 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
             stack.Postgres(run: true);
         }
 
-        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
-        HttpStatusCode status;
-        do
+        // Each instance notices by itself within about a second.
+        for (int instance = 1; instance <= StackFixture.Instances; instance++)
         {
-            await Task.Delay(200);
-            using HttpResponseMessage again = await client.SendAsync(Form(ServerFixture.WordListPath, "5", "6"));
-            status = again.StatusCode;
+            await stack.UntilReadyAsync(stack.InstanceUrl(instance));
         }
-        while (status != HttpStatusCode.OK && DateTime.UtcNow < deadline);
-        Assert.Equal(HttpStatusCode.OK, status);
+        using HttpResponseMessage again = await client.SendAsync(Form(ServerFixture.WordListPath, "5", "6"));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
     }
 
     [StoreFact]
@@ -92,6 +90,10 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
         direct.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", stack.Author);
         string notIn = "(" + string.Join(",", PostgresServerFixture.Words(stack.ConnectionString).Select(w => w.Id)) + ")";
         long id = 800_000 + Random.Shared.Next(100_000);
+        for (int instance = 1; instance <= StackFixture.Instances; instance++)
+        {
+            await stack.UntilReadyAsync(stack.InstanceUrl(instance));
+        }
 
         PostgresServerFixture.Execute(stack.ConnectionString, $"INSERT INTO words (id, text, group_id, picture) VALUES ({id}, 'WOMBAT', 1, '')");
         try
@@ -131,6 +133,7 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
     private async Task<Dictionary<int, int>> LoadAsync(HttpClient client, TimeSpan duration, TimeSpan after, Action fault, ConcurrentBag<string>? refusals = null)
     {
         var statuses = new ConcurrentDictionary<int, int>();
+        var failures = new ConcurrentBag<string>();
         var watch = Stopwatch.StartNew();
         Task faulting = Task.Run(async () =>
         {
@@ -148,14 +151,16 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
                     status = (int)response.StatusCode;
                     if (status != 200) refusals?.Add(await response.Content.ReadAsStringAsync());
                 }
-                catch (HttpRequestException)
+                catch (HttpRequestException e)
                 {
                     status = 0;
+                    failures.Add(e.InnerException?.Message ?? e.Message);
                 }
                 statuses.AddOrUpdate(status, 1, (_, n) => n + 1);
             }
         })));
         await faulting;
+        Assert.True(failures.IsEmpty, "requests failed: " + string.Join(" | ", failures.Distinct()));
         return new Dictionary<int, int>(statuses);
     }
 }
