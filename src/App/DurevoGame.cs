@@ -48,7 +48,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
                 GameUtilities.Configure(connection.BaseUrl, connection.Author);
                 if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
             },
-            FirstScene = MainMenuScene.Name,
+            FirstScene = GameScenes.FirstScene,
             DefaultFont = content.Font,
             Icon = content.WindowIcon,
             LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
