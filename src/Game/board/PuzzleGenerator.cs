@@ -49,6 +49,7 @@ public sealed partial class PuzzleGenerator
     public bool isLoaded;
 
     private readonly EngineRandom random;
+    private FairFill? fairFill;
 
     // Scratch space reused by every try, so placing words allocates nothing but the placed words' records.
     private readonly int[] enabledOffsets = new int[8];
@@ -68,6 +69,16 @@ public sealed partial class PuzzleGenerator
         ArgumentNullException.ThrowIfNull(random);
         this.random = random;
     }
+
+    /// <summary>The fill of the free cells, with what its last board took.</summary>
+    public FairFill fill => fairFill ??= new FairFill();
+
+    /// <summary>
+    /// Gives the free cells their random letters so that the board is fair (<see cref="FairFill"/>):
+    /// every target of <see cref="allWordData"/> stands on it exactly once, and the fill spells no
+    /// blocklisted word. The board builder calls it before the cells are shown.
+    /// </summary>
+    public bool FillFreeCells() => fill.Fill(random, characters, gameSize, allWordData, alphabet);
 
     /// <summary>Draws the round's directions: right and down always, each of the other six with even odds.</summary>
     public void SetPossibleDirections()

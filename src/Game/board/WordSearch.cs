@@ -100,10 +100,12 @@ public sealed partial class WordSearch : PuzzleController
         grid.padding.top = center ? 0 : (int)(size.Y * 0.5f - (cell + sy) * n * 0.5f);
     }
 
-    /// <summary>Builds the n×n cell objects, one every 0.02 s, filling free cells with random letters.</summary>
+    /// <summary>Fills the free cells fairly, then builds the n×n cell objects, one every 0.02 s.</summary>
     public IEnumerator LoadGrid()
     {
         ResetGrid();
+        // All at once before the first cell shows, since a fair letter depends on the whole board.
+        generator.FillFreeCells();
         animatorBoard?.SetTrigger("open");
         int i = 0;
         int count = gameSize * gameSize;
@@ -115,7 +117,6 @@ public sealed partial class WordSearch : PuzzleController
             var cell = characters[i];
             cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
             cellObject.name = i.ToString(CultureInfo.InvariantCulture);
-            if (cell.character == "") cell.character = alphabet[Random.Range(0, 26)];
             if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
             loadingPercent = Math.Min(loadingPercent + i, 98);
             LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
