@@ -1,60 +1,56 @@
 using System.CommandLine;
-using System.Globalization;
 
 namespace Durevo.App;
 
-/// <summary>The command line: options, help, and handing the resolved settings to <see cref="Startup"/>.</summary>
+/// <summary>The command line: options, help, and the start of the run with the one configuration.</summary>
 public static class AppCommand
 {
+    // Option, configuration key, help text (hidden when null). Values are taken as text and read
+    // with the other layers, so "--seed abc" and DUREVO_SEED=abc get the same message.
+    private static readonly (string Name, string Key, string? Help)[] Table =
+    [
+        ("--seed", nameof(AppOptions.Seed), "Seed the engine's random so boards repeat"),
+        ("--scene", nameof(AppOptions.Scene), "Start in this scene"),
+        ("--screenshot", nameof(AppOptions.Screenshot), "Save frame N (see --frames) as PNG, then quit"),
+        ("--frames", nameof(AppOptions.Frames), "Frame to save with --screenshot (default 30), or to quit after"),
+        ("--screenshot-on-signal", nameof(AppOptions.ScreenshotOnSignal), "Save the next frame as PNG here each time the process gets SIGUSR1"),
+        ("--data-dir", nameof(AppOptions.DataDir), "Folder of prefs.json and the picture folder"),
+        ("--state", nameof(AppOptions.State), "Keep a JSON snapshot of the play state in this file"),
+        ("--base-url", "WordSearch:BaseUrl", "Base URL of the word service (default: the built-in one)"),
+        ("--bench-frames", nameof(AppOptions.BenchFrames), null),
+        ("--bench-skip", nameof(AppOptions.BenchSkip), null),
+    ];
+
     public static int Run(string[] args)
     {
-        var seed = new Option<int?>("--seed") { Description = "Seed the engine's random so boards repeat" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save frame N (see --frames) as PNG, then quit" };
-        var frames = new Option<int?>("--frames") { Description = "Frame to save with --screenshot (default 30), or to quit after" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of prefs.json and the picture folder" };
-        var state = new Option<string?>("--state") { Description = "Keep a JSON snapshot of the play state in this file" };
-        var baseUrl = new Option<string?>("--base-url") { Description = "Base URL of the word service (default: the built-in one)" };
-        var shotOnSignal = new Option<string?>("--screenshot-on-signal")
-        {
-            Description = "Save the next frame as PNG here each time the process gets SIGUSR1",
-        };
-        var benchFrames = new Option<int?>("--bench-frames") { Hidden = true };
-        var benchSkip = new Option<int?>("--bench-skip") { Hidden = true };
-
-        var root = new RootCommand("Durevo, a word-search puzzle game")
-        {
-            seed, scene, screenshot, frames, shotOnSignal, dataDir, state, baseUrl, benchFrames, benchSkip,
-        };
+        var options = Table.Select(t => (Option: new Option<string?>(t.Name) { Description = t.Help, Hidden = t.Help is null }, t.Key)).ToArray();
+        var root = new RootCommand("Durevo, a word-search puzzle game");
+        foreach (var (option, _) in options) root.Options.Add(option);
         root.SetAction(parsed =>
         {
             var given = new Dictionary<string, string?>();
-            void Put(string key, object? value)
-            {
-                if (value is not null) given[key] = Convert.ToString(value, CultureInfo.InvariantCulture);
-            }
-            Put("Seed", parsed.GetValue(seed));
-            Put("Scene", parsed.GetValue(scene));
-            Put("Screenshot", parsed.GetValue(screenshot));
-            Put("Frames", parsed.GetValue(frames));
-            Put("DataDir", parsed.GetValue(dataDir));
-            Put("State", parsed.GetValue(state));
-            Put("BaseUrl", parsed.GetValue(baseUrl));
-            Put("ScreenshotOnSignal", parsed.GetValue(shotOnSignal));
-            Put("BenchFrames", parsed.GetValue(benchFrames));
-            Put("BenchSkip", parsed.GetValue(benchSkip));
-            AppOptions options;
+            foreach (var (option, key) in options)
+                if (parsed.GetValue(option) is { } value) given[key] = value;
+            AppConfiguration configuration;
             try
             {
-                options = AppSettings.Resolve(given);
+                configuration = AppConfiguration.Load(given);
             }
-            catch (FormatException ex)
+            catch (StartFailure failure)
             {
-                Console.Error.WriteLine(ex.Message);
-                return 2;
+                Console.Error.WriteLine(failure.Message);
+                return failure.ExitCode;
             }
-            return Startup.Run(options);
+            // The game the App runs; swap this one for another set of scenes.
+            return new Startup(configuration, new DurevoGame(configuration)).Run();
         });
-        return root.Parse(args).Invoke();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // One line, not the whole help text.
+            Console.Error.WriteLine($"{result.Errors[0].Message} (--help lists the options)");
+            return 2;
+        }
+        return result.Invoke();
     }
 }

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Durevo.Engine.Core;
 using Durevo.Game;
-using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;
 
@@ -9,18 +9,66 @@ namespace Durevo.App;
 /// connection (the embedded one unless a base URL is set), the build's ad and link settings, the
 /// scenes, and its state snapshot fields.
 /// </summary>
-public static class DurevoGame
+public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
 {
     /// <summary>Pixels per canvas unit of the default 540×960 window.</summary>
     public const float DefaultScale = 0.5f;
 
-    private static Task<WordServiceConnection>? connecting;
+    private Task<WordServiceConnection>? connecting;
 
     /// <summary>The running connection, once the first scene is about to start.</summary>
-    public static WordServiceConnection? Connection { get; private set; }
+    public WordServiceConnection? Connection { get; private set; }
+
+    public GameSetup Setup(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var service = configuration.WordService;
+        // The game still starts: the player sees the service's refusal instead of a missing window.
+        if (service.BaseUrl is { } baseUrl && service.Author is null)
+            world.Log.Warning($"WordSearch:Author is not set ({AppConfiguration.EnvironmentPrefix}WordSearch__Author): " +
+                              $"the word service at {baseUrl} will refuse every request.");
+        world.Services.Set(configuration.Ads);
+        world.Services.Set(configuration.Links);
+        // The embedded service starts on a worker while the content is drawn and the window opens:
+        // building its web host would otherwise hold this thread for a good part of the start.
+        var options = configuration.Options;
+        var pending = Task.Run(() => WordServiceConnection.OpenAsync(service, options.DataDir, options.Seed));
+        connecting = pending;
+        var content = GameContent.Create(DefaultScale);
+        world.Services.Set(content);
+        return new GameSetup
+        {
+            RegisterScenes = GameScenes.RegisterAll,
+            BeforeFirstScene = w =>
+            {
+                var connection = Connect(pending, options.DataDir);
+                Connection = connection;
+                GameUtilities.Configure(connection.BaseUrl, connection.Author);
+                if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
+            },
+            FirstScene = MainMenuScene.Name,
+            DefaultFont = content.Font,
+            Icon = content.WindowIcon,
+            LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
+            StateFields = GameStateFields.Fill,
+        };
+    }
+
+    // The embedded service stores its words under the data folder, which can still fail to serve it.
+    private static WordServiceConnection Connect(Task<WordServiceConnection> pending, string dataDir)
+    {
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or DbException)
+        {
+            throw StartFailure.Machine($"The word service could not start in {dataDir}: {ex.Message}");
+        }
+    }
 
     /// <summary>Stops the embedded service, also one still starting when the run ended early.</summary>
-    public static async Task CloseAsync()
+    public async ValueTask DisposeAsync()
     {
         var pending = connecting;
         connecting = null;
@@ -30,76 +78,9 @@ public static class DurevoGame
         {
             await (await pending.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or DbException)
         {
-            // It never started; the start-up step has said why.
+            // It never started; the start-up has said why.
         }
-    }
-
-    public static GameSetup Setup(World world, AppOptions options)
-    {
-        var settings = Settings(options);
-        // A refused address stops the start before any window opens.
-        if (settings["WordSearch:BaseUrl"] is { } baseUrl && !string.IsNullOrWhiteSpace(baseUrl))
-        {
-            if (WordServiceConnection.CheckBaseUrl(baseUrl) is { } problem) throw new InvalidOperationException(problem);
-            // The game still starts: the player sees the service's refusal instead of a missing window.
-            if (string.IsNullOrWhiteSpace(settings["WordSearch:Author"]))
-                world.Log.Warning("WordSearch:Author is not set (WordSearch__Author): the word service at " +
-                                  $"{baseUrl.Trim()} will refuse every request.");
-        }
-        BuildSettings.Register(world, settings);
-        // The embedded service starts on a worker while the content is drawn and the window opens:
-        // building its web host would otherwise hold this thread for a good part of the start.
-        connecting = Task.Run(() => WordServiceConnection.OpenAsync(settings, options.DataDir, options.Seed));
-        var content = GameContent.Create(DefaultScale);
-        world.Services.Set(content);
-        return new GameSetup
-        {
-            RegisterScenes = w =>
-            {
-                GameScenes.RegisterAll(w);
-                StateCapture.GameFields = GameStateFields.Fill;
-            },
-            BeforeFirstScene = _ =>
-            {
-                Connection = connecting.GetAwaiter().GetResult();
-                GameUtilities.Configure(Connection.BaseUrl, Connection.Author);
-                if (world.Device is DesktopDevice device) device.FollowsNetwork = Connection.NeedsNetwork;
-            },
-            FirstScene = MainMenuScene.Name,
-            DefaultFont = content.Font,
-            Icon = content.WindowIcon,
-            LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
-        };
-    }
-
-    /// <summary>
-    /// The game's settings from the settings file and the environment (a section and key joined by
-    /// "__", as in WordSearch__Author): the word service's WordSearch:BaseUrl (also --base-url) and
-    /// WordSearch:Author, and the build's Ads:* and AppInfo:* (<see cref="BuildSettings"/>).
-    /// The credential is never taken from the command line, where other users could read it.
-    /// </summary>
-    public static IConfiguration Settings(AppOptions options)
-    {
-        try
-        {
-            return BuildConfiguration(options, withFile: true);
-        }
-        catch (InvalidDataException)
-        {
-            // The broken settings file has been reported already; the environment still counts.
-            return BuildConfiguration(options, withFile: false);
-        }
-    }
-
-    private static IConfiguration BuildConfiguration(AppOptions options, bool withFile)
-    {
-        var builder = new ConfigurationBuilder();
-        if (withFile) builder.AddJsonFile(AppSettings.SettingsFile(), optional: true, reloadOnChange: false);
-        builder.AddEnvironmentVariables();
-        if (options.BaseUrl is not null)
-            builder.AddInMemoryCollection(new Dictionary<string, string?> { ["WordSearch:BaseUrl"] = options.BaseUrl });
-        return builder.Build();
     }
 }

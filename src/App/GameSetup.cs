@@ -26,4 +26,7 @@ public sealed record GameSetup
 
     /// <summary>Colour of the bars around the canvas.</summary>
     public Color LetterboxColor { get; init; } = Color.Black;
+
+    /// <summary>Fills the game's fields of the state snapshot (cells, words, lines, …).</summary>
+    public Action<World, StateSnapshot>? StateFields { get; init; }
 }

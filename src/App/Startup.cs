@@ -5,51 +5,51 @@ using Durevo.Engine.Store;
 
 namespace Durevo.App;
 
-/// <summary>Start-up: builds the world from the options, registers the game's scenes and runs the window.</summary>
-public static class Startup
+/// <summary>
+/// Start-up: checks the data folder, builds the world, lets the game set itself up, opens the window
+/// and runs it. A reason not to start ends the run with one line on stderr and its exit code.
+/// </summary>
+public sealed class Startup(AppConfiguration configuration, IAppGame game)
 {
-    /// <summary>The game the App runs; swap this one line to run another set of scenes.</summary>
-    public static Func<World, AppOptions, GameSetup> Game { get; set; } = DurevoGame.Setup;
+    private AppOptions Options => configuration.Options;
 
     /// <summary>Runs the game until its window closes; the process exit code.</summary>
-    public static int Run(AppOptions options)
+    public int Run()
     {
         try
         {
-            return RunGame(options);
+            return RunGame();
+        }
+        catch (StartFailure failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return failure.ExitCode;
         }
         finally
         {
-            // The embedded word service goes with the game, however the run ended.
-            DurevoGame.CloseAsync().Wait(TimeSpan.FromSeconds(2));
+            // What the game started (the embedded word service) goes with it, however the run ended.
+            game.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         }
     }
 
-    private static int RunGame(AppOptions options)
+    private int RunGame()
     {
-        var world = CreateWorld(options);
-        GameSetup? setup = null;
-        if (Step(() =>
-        {
-            setup = Game(world, options);
-            setup.RegisterScenes(world);
-        }, options) is { } refused) return refused;
-        if (setup is null) return 1;
-        string scene = options.Scene ?? setup.FirstScene;
+        CheckDataFolder(Options.DataDir);
+        var world = CreateWorld();
+        var setup = game.Setup(world);
+        setup.RegisterScenes(world);
+        string scene = Options.Scene ?? setup.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
-            return 2;
-        }
+            throw StartFailure.Settings($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
 
         var window = new WindowOptions
         {
             Icon = setup.Icon,
             LetterboxColor = setup.LetterboxColor,
-            ScreenshotPath = options.Screenshot,
-            StopAfterFrames = options.Frames ?? (options.Screenshot is not null ? 30 : null),
-            BenchFrames = options.BenchFrames,
-            BenchSkipFrames = options.BenchSkip ?? 0,
+            ScreenshotPath = Options.Screenshot,
+            StopAfterFrames = Options.Frames ?? (Options.Screenshot is not null ? 30 : null),
+            BenchFrames = Options.BenchFrames,
+            BenchSkipFrames = Options.BenchSkip ?? 0,
         };
         using var host = new WindowHost(world, window);
         host.Renderer.DefaultFont = setup.DefaultFont;
@@ -59,40 +59,36 @@ public static class Startup
         }
         catch (InvalidOperationException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            return 1;
+            throw StartFailure.Machine(ex.Message);
         }
-        if (Step(() => setup.BeforeFirstScene?.Invoke(world), options) is { } failed) return failed;
+        setup.BeforeFirstScene?.Invoke(world);
         world.Scenes.LoadNow(scene);
-        if (options.State is { } statePath)
+        if (Options.State is { } statePath)
         {
             var writer = new StateWriter(statePath, world.Log);
-            host.AfterFrame = w => writer.Write(StateCapture.Capture(w));
+            var capture = new StateCapture(setup.StateFields);
+            host.AfterFrame = w => writer.Write(capture.Capture(w));
         }
-        using var shotSignal = options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(host, shotPath) : null;
+        using var shotSignal = Options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(host, shotPath) : null;
         host.Run();
         world.Prefs.Save();
         return 0;
     }
 
-    // Runs a start-up step; a refused setting (say, a plain-http word service on another machine) or a
-    // data folder the word service cannot use stops the start with its message and exit code.
-    private static int? Step(Action step, AppOptions options)
+    // The folder must exist and take a new file: the preferences, the word service's store and the
+    // picture folder all live there, and a folder found unusable later would lose the player's progress.
+    private static void CheckDataFolder(string folder)
     {
         try
         {
-            step();
-            return null;
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".durevo-write-check-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
         }
-        catch (InvalidOperationException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine(ex.Message);
-            return 2;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The word service could not start in {options.DataDir}: {ex.Message}");
-            return 1;
+            string why = File.Exists(folder) ? "it is a file" : ex.Message;
+            throw StartFailure.Machine($"The data folder {folder} cannot be used: {why}");
         }
     }
 
@@ -104,17 +100,17 @@ public static class Startup
             host.RequestScreenshot(path);
         });
 
-    private static World CreateWorld(AppOptions options)
+    private World CreateWorld()
     {
         var log = new DiagnosticLog();
-        var prefs = PreferenceStore.Open(options.DataDir, log);
-        var world = new World(prefs, options.Seed);
+        var prefs = PreferenceStore.Open(Options.DataDir, log);
+        var world = new World(prefs, Options.Seed);
         world.Log.Sink = static e => Console.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
         foreach (var e in log.Entries) world.Log.Write(e.Level, e.Message);
         world.Device = new DesktopDevice
         {
-            PersistentDataPath = options.DataDir,
-            AppVersion = BuildSettings.AppVersion(typeof(Startup).Assembly),
+            PersistentDataPath = Options.DataDir,
+            AppVersion = AppVersion.Of(typeof(Startup).Assembly),
         };
         return world;
     }

@@ -2,15 +2,13 @@ using System.Net;
 using System.Security.Cryptography;
 using Durevo.Game;
 using Durevo.WordService;
-using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;
 
 /// <summary>
 /// Where the game gets its words: the service named by the setting WordSearch:BaseUrl, or, when none
 /// is set, a word service hosted in this process on 127.0.0.1 at a free port with a credential made
-/// for this run. The credential (WordSearch:Author) is read from settings or the environment only,
-/// never from the command line, and is never logged.
+/// for this run. The credential (WordSearch:Author) is never logged.
 /// </summary>
 public sealed class WordServiceConnection : IAsyncDisposable
 {
@@ -50,15 +48,14 @@ public sealed class WordServiceConnection : IAsyncDisposable
         => uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip));
 
     /// <summary>Connects as the settings say, starting the embedded service (seeded like the game) when no base URL is set.</summary>
-    public static async Task<WordServiceConnection> OpenAsync(IConfiguration settings, string dataDir, int? seed = null, CancellationToken cancel = default)
+    public static async Task<WordServiceConnection> OpenAsync(WordServiceSettings settings, string dataDir, int? seed = null, CancellationToken cancel = default)
     {
-        string? baseUrl = settings["WordSearch:BaseUrl"];
-        if (!string.IsNullOrWhiteSpace(baseUrl))
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.BaseUrl is { } baseUrl)
         {
             string? problem = CheckBaseUrl(baseUrl);
             if (problem is not null) throw new InvalidOperationException(problem);
-            string author = settings["WordSearch:Author"] ?? "";
-            return new WordServiceConnection(baseUrl.TrimEnd('/'), author, null);
+            return new WordServiceConnection(baseUrl.TrimEnd('/'), settings.Author ?? "", null);
         }
 
         // A credential made for this run only: nobody else on the machine can use the service.

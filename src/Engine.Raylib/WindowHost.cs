@@ -47,6 +47,7 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         if (open) return;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -15,7 +15,7 @@ internal sealed class PictureEndpoint(PictureStore pictures)
                 "a picture name is lower-case letters, digits and dashes followed by .png");
             return;
         }
-        byte[]? png = await pictures.GetPngAsync(name);
+        byte[]? png = await pictures.GetPngAsync(name, context.RequestAborted);
         if (png is null)
         {
             await ApiError.WriteAsync(context, StatusCodes.Status404NotFound, "no such picture");

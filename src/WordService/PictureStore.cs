@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Collections.Frozen;
 using System.Reflection;
 using System.Security.Cryptography;
+using Durevo.WordService.Store;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -9,24 +10,28 @@ namespace Durevo.WordService;
 
 /// <summary>
 /// The quiz pictures: PNGs drawn from the bundled SVGs on first request, then kept in memory and
-/// in a cache folder so a later start does not draw them again.
+/// in a cache folder so a later start does not draw them again. With a store that holds pictures,
+/// the store's copy comes first and a drawn picture is kept there for every instance.
 /// </summary>
 internal sealed class PictureStore
 {
     public const int Size = 256;
     private const int MaxNameLength = 100;
     private const string ResourcePrefix = "icons/";
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    // A temporary file this old is left over from a stopped writer, not one still being written.
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
 
     private readonly Assembly assembly = Assembly.GetExecutingAssembly();
     // Picture name ("cat.png") → SVG resource name ("icons/cat.svg").
     private readonly FrozenDictionary<string, string> resources;
     private readonly ConcurrentDictionary<string, Lazy<Task<byte[]>>> cache = new(StringComparer.Ordinal);
     private readonly string cacheDir;
+    private readonly IWordStore? store;
 
-    public PictureStore(string cacheDir)
+    public PictureStore(string cacheDir, IWordStore? store = null)
     {
         this.cacheDir = cacheDir;
+        this.store = store is { HoldsPictures: true } ? store : null;
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (string resource in assembly.GetManifestResourceNames())
         {
@@ -71,13 +76,58 @@ internal sealed class PictureStore
     }
 
     /// <summary>The PNG bytes of a picture, or null when the name is not one of the set.</summary>
-    public async Task<byte[]?> GetPngAsync(string name)
+    /// <exception cref="StoreUnavailableException">The store holding pictures cannot be reached.</exception>
+    public async Task<byte[]?> GetPngAsync(string name, CancellationToken cancellationToken = default)
     {
-        if (!IsPlainName(name) || !resources.TryGetValue(name, out string? resource))
+        if (!IsPlainName(name))
         {
             return null;
         }
-        Lazy<Task<byte[]>> entry = cache.GetOrAdd(name, _ => new Lazy<Task<byte[]>>(() => Task.Run(() => LoadOrDraw(name, resource))));
+        if (store is not null)
+        {
+            // Read every time, so a picture changed in the store is served by every instance at once.
+            byte[]? stored = await store.ReadPictureAsync(name, cancellationToken);
+            if (stored is not null && PngCheck.IsWhole(stored))
+            {
+                return stored;
+            }
+        }
+        if (!resources.TryGetValue(name, out string? resource))
+        {
+            return null;
+        }
+        byte[] png = await Drawn(name, resource);
+        if (store is not null)
+        {
+            await store.WritePictureAsync(name, png, cancellationToken);
+        }
+        return png;
+    }
+
+    /// <summary>Removes temporary files that a stopped writer left in the cache folder.</summary>
+    public void RemoveLeftovers()
+    {
+        try
+        {
+            if (!Directory.Exists(cacheDir)) return;
+            foreach (string file in Directory.EnumerateFiles(cacheDir, "*.tmp"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTemporary)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be tidied still serves.
+        }
+    }
+
+    private async Task<byte[]> Drawn(string name, string resource)
+    {
+        Lazy<Task<byte[]>> entry = cache.GetOrAdd(name, _ => new Lazy<Task<byte[]>>(() => Task.Run(() =>
+            store is null ? LoadOrDraw(name, resource) : Draw(ReadResource(resource)))));
         try
         {
             return await entry.Value;
@@ -101,7 +151,8 @@ internal sealed class PictureStore
             if (File.Exists(cached))
             {
                 byte[] bytes = File.ReadAllBytes(cached);
-                if (bytes.AsSpan().StartsWith(PngSignature))
+                // A cut or damaged file is drawn again and replaced, never served.
+                if (PngCheck.IsWhole(bytes))
                 {
                     return bytes;
                 }
@@ -113,18 +164,36 @@ internal sealed class PictureStore
         }
 
         byte[] png = Draw(svg);
+        string temporary = $"{cached}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(cacheDir);
-            string temporary = $"{cached}.{Guid.NewGuid():N}.tmp";
-            File.WriteAllBytes(temporary, png);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(png);
+                // On disk before the name points at it, so a crash leaves the old file or the whole new one.
+                file.Flush(flushToDisk: true);
+            }
             File.Move(temporary, cached, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only data folder costs a redraw on the next start, nothing more.
+            TryDelete(temporary);
         }
         return png;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; a later start removes it once it is stale.
+        }
     }
 
     private byte[] ReadResource(string resource)

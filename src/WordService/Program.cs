@@ -44,6 +44,37 @@ public static class Program
         return await RunAsync(settings, stop.Task, Console.Out, Console.Error);
     }
 
+    // Store, connection and limits; null when every given value reads.
+    private static string? ReadNumbers(IConfiguration settings, WordServerOptions options)
+    {
+        string? store = settings["WordService:Store"];
+        if (!string.IsNullOrWhiteSpace(store))
+        {
+            if (!Enum.TryParse(store, ignoreCase: true, out StoreKind kind) || int.TryParse(store, out _))
+            {
+                return $"WordService:Store must be sqlite or postgres, not '{store}'";
+            }
+            options.Store = kind;
+        }
+        options.ConnectionString = settings["WordService:ConnectionString"];
+        foreach ((string key, Action<int> set) in new (string, Action<int>)[]
+        {
+            ("WordService:RatePerSecond", v => options.RatePerSecond = v),
+            ("WordService:RateBurst", v => options.RateBurst = v),
+            ("WordService:MaxConnections", v => options.MaxConnections = v),
+        })
+        {
+            string? text = settings[key];
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            {
+                return $"{key} must be a whole number, not '{text}'";
+            }
+            set(value);
+        }
+        return null;
+    }
+
     /// <summary>Starts the server from settings, reports where it listens and serves until <paramref name="stop"/> completes.</summary>
     internal static async Task<int> RunAsync(IConfiguration settings, Task stop, TextWriter output, TextWriter errors)
     {
@@ -58,6 +89,11 @@ public static class Program
         {
             options.LogLevel = level;
         }
+        if (ReadNumbers(settings, options) is { } unreadable)
+        {
+            await errors.WriteLineAsync($"word service: {unreadable}");
+            return 2;
+        }
         if (options.FindProblem() is { } problem)
         {
             await errors.WriteLineAsync($"word service: {problem}");
@@ -69,9 +105,11 @@ public static class Program
         {
             server = await WordServer.StartAsync(options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException
+            or Store.StoreUnavailableException or ArgumentException)
         {
-            // A taken port, an unwritable folder or a damaged database: say which, without a stack trace.
+            // A taken port, an unwritable folder, a damaged or unreachable database: say which, without
+            // a stack trace. Neither message carries the connection string.
             await errors.WriteLineAsync($"word service: could not start: {e.Message}");
             return 1;
         }

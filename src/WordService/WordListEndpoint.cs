@@ -1,10 +1,11 @@
 using System.IO.Pipelines;
+using System.Net.Http.Headers;
 using Microsoft.AspNetCore.Http;
 
 namespace Durevo.WordService;
 
 /// <summary>POST word list: draws words for one round and writes them in the game's JSON shape.</summary>
-internal sealed class WordListEndpoint(Task<WordCatalog> catalog, bool withPicture)
+internal sealed class WordListEndpoint(Task<LiveCatalog> catalog, bool withPicture)
 {
     private static readonly byte[] Head = """{"_Success":1,"_Error":0,"_Words":["""u8.ToArray();
     private static readonly byte[] Tail = "]}"u8.ToArray();
@@ -12,9 +13,10 @@ internal sealed class WordListEndpoint(Task<WordCatalog> catalog, bool withPictu
     public async Task HandleAsync(HttpContext context)
     {
         HttpRequest request = context.Request;
-        if (!request.HasFormContentType)
+        if (!IsUtf8Form(request.ContentType))
         {
-            await ApiError.WriteAsync(context, StatusCodes.Status400BadRequest, "the body must be a URL-encoded form");
+            await ApiError.WriteAsync(context, StatusCodes.Status415UnsupportedMediaType,
+                "the body must be a URL-encoded form (application/x-www-form-urlencoded, UTF-8)");
             return;
         }
         IFormCollection form;
@@ -22,7 +24,7 @@ internal sealed class WordListEndpoint(Task<WordCatalog> catalog, bool withPictu
         {
             form = await request.ReadFormAsync(context.RequestAborted);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or System.Text.DecoderFallbackException)
         {
             await ApiError.WriteAsync(context, StatusCodes.Status400BadRequest, "the form is malformed or too large");
             return;
@@ -33,9 +35,22 @@ internal sealed class WordListEndpoint(Task<WordCatalog> catalog, bool withPictu
             return;
         }
 
-        WordCatalog words = catalog.IsCompletedSuccessfully ? catalog.Result : await catalog;
+        WordCatalog words = (catalog.IsCompletedSuccessfully ? catalog.Result : await catalog).Current;
         Write(context.Response, words, query);
         await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+    }
+
+    // Only the form the game sends is read: another type or character set is refused before any
+    // decoder sees it.
+    internal static bool IsUtf8Form(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out MediaTypeHeaderValue? type)
+            || !string.Equals(type.MediaType, "application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+        string? charset = type.CharSet?.Trim('"');
+        return charset is null || charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase) || charset.Equals("utf8", StringComparison.OrdinalIgnoreCase);
     }
 
     // The words' JSON is prepared at load, so an answer is a few copies into the response buffer.

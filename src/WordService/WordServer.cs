@@ -1,3 +1,4 @@
+using Durevo.WordService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -22,14 +23,19 @@ public sealed class WordServer : IAsyncDisposable
     private const int MaxBodyBytes = 64 * 1024;
 
     private readonly WebApplication app;
+    private readonly LiveCatalog catalog;
+    private readonly IWordStore store;
+    private readonly ConnectionCap cap;
     private int disposed;
 
-    private WordServer(WebApplication app, string baseUrl, string dataDir, int wordCount)
+    private WordServer(WebApplication app, LiveCatalog catalog, IWordStore store, ConnectionCap cap, string baseUrl, string dataDir)
     {
         this.app = app;
+        this.catalog = catalog;
+        this.store = store;
+        this.cap = cap;
         BaseUrl = baseUrl;
         DataDir = dataDir;
-        WordCount = wordCount;
     }
 
     /// <summary>Where the service answers, such as "http://127.0.0.1:41234" (no trailing slash).</summary>
@@ -38,13 +44,20 @@ public sealed class WordServer : IAsyncDisposable
     /// <summary>The folder holding the database and the picture cache.</summary>
     public string DataDir { get; }
 
-    /// <summary>How many words the service draws from.</summary>
-    public int WordCount { get; }
+    /// <summary>How many words the service draws from now.</summary>
+    public int WordCount => catalog.IsReady ? catalog.Current.Words.Count : 0;
+
+    /// <summary>Open connections allowed at once.</summary>
+    public int ConnectionLimit => cap.Limit;
+
+    /// <summary>Asks the store for changes now rather than at the next interval; false when it cannot be reached.</summary>
+    internal Task<bool> RefreshAsync(CancellationToken cancellationToken = default) => catalog.RefreshAsync(cancellationToken);
 
     /// <summary>
     /// Loads the word store and starts listening. Returns once requests are answered.
     /// </summary>
-    /// <exception cref="ArgumentException">The options lack a usable credential or address.</exception>
+    /// <exception cref="ArgumentException">The options lack a usable credential, address or store.</exception>
+    /// <exception cref="StoreUnavailableException">The PostgreSQL store cannot be reached.</exception>
     public static async Task<WordServer> StartAsync(WordServerOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -55,30 +68,40 @@ public sealed class WordServer : IAsyncDisposable
         string dataDir = Path.GetFullPath(string.IsNullOrWhiteSpace(options.DataDir) ? WordServerOptions.DefaultDataDir : options.DataDir);
         Directory.CreateDirectory(dataDir);
 
-        var pictures = new PictureStore(Path.Combine(dataDir, "pictures"));
+        IWordStore store = options.Store == StoreKind.Postgres
+            ? new PostgresWordStore(options.ConnectionString!)
+            : new SqliteWordStore(Path.Combine(dataDir, WordDatabase.FileName));
+        var pictures = new PictureStore(Path.Combine(dataDir, "pictures"), store);
         // The store loads while the web host is built and bound; both are needed before returning.
-        Task<WordCatalog> catalog = Task.Run(
-            () => new WordCatalog(WordDatabase.OpenAndLoad(Path.Combine(dataDir, WordDatabase.FileName)), pictures.Contains, options.Seed),
-            cancellationToken);
+        Task<LiveCatalog> catalog = Task.Run(async () =>
+        {
+            pictures.RemoveLeftovers();
+            return await LiveCatalog.LoadAsync(store, pictures, options.Seed, cancellationToken);
+        }, cancellationToken);
 
-        WebApplication app = Build(options, pictures, catalog);
+        var cap = new ConnectionCap(Math.Min(options.MaxConnections ?? int.MaxValue, ConnectionCap.ForFileLimit(ConnectionCap.FileLimit())),
+            plainHttp: !options.Url.Contains("https:", StringComparison.OrdinalIgnoreCase));
+        WebApplication app = Build(options, pictures, catalog, cap);
         try
         {
             await app.StartAsync(cancellationToken);
-            WordCatalog words = await catalog;
-            if (words.Skipped > 0)
+            LiveCatalog words = await catalog;
+            if (words.Current.Skipped > 0)
             {
-                app.Logger.LogWarning("{Count} stored words are not 2 to 20 plain letters and are not served", words.Skipped);
+                app.Logger.LogWarning("{Count} stored words are not 2 to 20 plain letters and are not served", words.Current.Skipped);
             }
+            words.Watch(options.ReloadInterval, app.Logger);
             string baseUrl = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
                 .Addresses.First().TrimEnd('/');
-            return new WordServer(app, baseUrl, dataDir, words.Words.Count);
+            return new WordServer(app, words, store, cap, baseUrl, dataDir);
         }
         catch
         {
             // Make sure a half-started host releases its port, then report the first failure.
             await app.DisposeAsync();
             await catalog.ContinueWith(static _ => { }, TaskScheduler.Default);
+            if (catalog.IsCompletedSuccessfully) await catalog.Result.DisposeAsync();
+            await store.DisposeAsync();
             throw;
         }
     }
@@ -92,10 +115,12 @@ public sealed class WordServer : IAsyncDisposable
         {
             await app.StopAsync();
             await app.DisposeAsync();
+            await catalog.DisposeAsync();
+            await store.DisposeAsync();
         }
     }
 
-    private static WebApplication Build(WordServerOptions options, PictureStore pictures, Task<WordCatalog> catalog)
+    private static WebApplication Build(WordServerOptions options, PictureStore pictures, Task<LiveCatalog> catalog, ConnectionCap cap)
     {
         // The empty builder reads no settings files or environment on its own: whoever starts the
         // server decides its configuration, and start-up stays short.
@@ -104,6 +129,10 @@ public sealed class WordServer : IAsyncDisposable
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+            // Short waits, so clients that send a request line and stall free their socket quickly.
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(5);
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(cap.Wrap));
         });
         builder.Services.AddRoutingCore();
         builder.Services.Configure<FormOptions>(form =>
@@ -113,6 +142,7 @@ public sealed class WordServer : IAsyncDisposable
             form.ValueLengthLimit = MaxBodyBytes;
             form.MultipartBodyLengthLimit = MaxBodyBytes;
         });
+        RateLimit.Add(builder.Services, options.RatePerSecond, options.RateBurst);
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         // The default console lifetime would take Ctrl+C away from a game that embeds the server.
         builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
@@ -121,67 +151,22 @@ public sealed class WordServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.LogLevel);
 
         WebApplication app = builder.Build();
-        var credential = new BasicCredential(options.User, options.Password);
-        app.Use(RefuseFailures);
+        var middleware = new ServiceMiddleware(new BasicCredential(options.User, options.Password), new FailureLog(app.Logger));
+        app.Use(middleware.RefuseFailures);
         app.UseRouting();
-        app.Use((context, next) => RequireCredential(context, next, credential));
+        app.Use(middleware.RequireCredential);
+        if (options.RatePerSecond > 0)
+        {
+            app.UseRateLimiter();
+        }
 
-        app.MapGet("/health", Health).WithMetadata(OpenEndpoint.Instance);
+        var health = new HealthEndpoints(catalog);
+        app.MapGet("/health", HealthEndpoints.Alive).WithMetadata(OpenEndpoint.Instance);
+        app.MapGet("/ready", health.Ready).WithMetadata(OpenEndpoint.Instance);
         app.MapPost(WordListPath, new WordListEndpoint(catalog, withPicture: false).HandleAsync);
         app.MapPost(PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
         app.MapGet(PicturePath, new PictureEndpoint(pictures).HandleAsync);
         return app;
-    }
-
-    private static readonly byte[] HealthyBody = """{"status":"ok"}"""u8.ToArray();
-
-    private static Task Health(HttpContext context)
-    {
-        context.Response.ContentType = "application/json; charset=utf-8";
-        context.Response.ContentLength = HealthyBody.Length;
-        return context.Response.Body.WriteAsync(HealthyBody, context.RequestAborted).AsTask();
-    }
-
-    private static Task RequireCredential(HttpContext context, RequestDelegate next, BasicCredential credential)
-    {
-        if (context.GetEndpoint()?.Metadata.GetMetadata<OpenEndpoint>() is not null
-            || credential.Matches(context.Request.Headers.Authorization.Count == 1 ? context.Request.Headers.Authorization[0] : null))
-        {
-            return next(context);
-        }
-        context.Response.Headers.WWWAuthenticate = "Basic realm=\"durevo words\"";
-        return ApiError.WriteAsync(context, StatusCodes.Status401Unauthorized, "missing or wrong credential");
-    }
-
-    // Whatever goes wrong inside, the caller gets a JSON status rather than a dropped connection.
-    private static async Task RefuseFailures(HttpContext context, RequestDelegate next)
-    {
-        try
-        {
-            await next(context);
-        }
-        catch (BadHttpRequestException e) when (!context.Response.HasStarted)
-        {
-            context.Response.Clear();
-            await ApiError.WriteAsync(context, e.StatusCode, "the request could not be read");
-        }
-        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
-        {
-            // The caller went away; nobody is left to answer.
-        }
-        catch (Exception e) when (!context.Response.HasStarted)
-        {
-            context.RequestServices.GetRequiredService<ILogger<WordServer>>()
-                .LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path);
-            context.Response.Clear();
-            await ApiError.WriteAsync(context, StatusCodes.Status500InternalServerError, "the service failed to answer");
-        }
-    }
-
-    /// <summary>Marks the endpoints that answer without a credential.</summary>
-    private sealed class OpenEndpoint
-    {
-        public static readonly OpenEndpoint Instance = new();
     }
 
     /// <summary>A lifetime that leaves process signals to whoever hosts the server.</summary>

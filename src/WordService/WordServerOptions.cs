@@ -20,6 +20,24 @@ public sealed class WordServerOptions
     /// <summary>Seeds the word draws, so that the same requests get the same answers; unseeded when null.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Which store holds the words: <see cref="StoreKind.Sqlite"/> in the data folder, or a shared PostgreSQL database.</summary>
+    public StoreKind Store { get; set; } = StoreKind.Sqlite;
+
+    /// <summary>The PostgreSQL connection string when <see cref="Store"/> is PostgreSQL; never logged.</summary>
+    public string? ConnectionString { get; set; }
+
+    /// <summary>How often a shared store is asked whether its words changed.</summary>
+    public TimeSpan ReloadInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Requests a second one credential may make; 0 leaves the rate free.</summary>
+    public int RatePerSecond { get; set; }
+
+    /// <summary>Requests one credential may make at once past the rate; 0 means one second's worth.</summary>
+    public int RateBurst { get; set; }
+
+    /// <summary>Open connections allowed at once; null derives it from the process's file limit. Never above that.</summary>
+    public int? MaxConnections { get; set; }
+
     /// <summary>Lowest level written to the console; warnings by default so a host's console stays clean.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Warning;
 
@@ -43,6 +61,18 @@ public sealed class WordServerOptions
         if (!IsLatin1(User) || !IsLatin1(Password))
         {
             return "WordService:User and WordService:Password must use ISO-8859-1 characters only";
+        }
+        if (Store == StoreKind.Postgres && string.IsNullOrWhiteSpace(ConnectionString))
+        {
+            return "WordService:Store is postgres but WordService:ConnectionString is not set";
+        }
+        if (RatePerSecond < 0 || RateBurst < 0 || MaxConnections < 1)
+        {
+            return "WordService:RatePerSecond and WordService:RateBurst must not be negative, WordService:MaxConnections must be positive";
+        }
+        if (ReloadInterval <= TimeSpan.Zero)
+        {
+            return "the reload interval must be positive";
         }
         if (string.IsNullOrWhiteSpace(Url))
         {

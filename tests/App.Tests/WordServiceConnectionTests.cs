@@ -1,5 +1,4 @@
 using Durevo.Engine.Device;
-using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App.Tests;
 
@@ -14,11 +13,7 @@ public sealed class WordServiceConnectionTests
     [InlineData("http://[::1]:5080", false)]
     public async Task Only_a_service_on_another_machine_needs_the_network(string baseUrl, bool needs)
     {
-        var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
-        {
-            ["WordSearch:BaseUrl"] = baseUrl,
-            ["WordSearch:Author"] = "Basic dTpw",
-        }).Build();
+        var settings = new WordServiceSettings { BaseUrl = baseUrl, Author = "Basic dTpw" };
         await using var connection = await WordServiceConnection.OpenAsync(settings, Path.GetTempPath());
 
         Assert.False(connection.IsEmbedded);

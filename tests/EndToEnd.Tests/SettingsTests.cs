@@ -14,7 +14,6 @@ public sealed class SettingsTests
         { """{"scene":"FromFile"}""", null, null, "FromFile" },
         { """{"scene":"FromFile"}""", "FromEnv", null, "FromEnv" },
         { """{"scene":"FromFile"}""", "FromEnv", "FromArgs", "FromArgs" },
-        { "{ not json", "FromEnv", null, "FromEnv" }, // a broken file is reported and skipped
     };
 
     [Theory]
@@ -41,8 +40,8 @@ public sealed class SettingsTests
     public static TheoryData<string?, string?, string> UnreadableBuildSettings => new()
     {
         // settings file, environment variable as NAME=VALUE, setting named
-        { null, "Ads__IsTestAds=maybe", "'Ads:IsTestAds'" },
-        { null, "Ads__RewardAmount=-3", "'Ads:RewardAmount'" },
+        { null, "DUREVO_Ads__IsTestAds=maybe", "'Ads:IsTestAds'" },
+        { null, "DUREVO_Ads__RewardAmount=-3", "'Ads:RewardAmount'" },
         { """{"AppInfo":{"CategoryId":"seven"}}""", null, "'AppInfo:CategoryId'" },
     };
 

@@ -17,10 +17,10 @@ public sealed class WordServiceSettingsTests
     [InlineData("ftp://127.0.0.1/", true)]
     public void A_plain_http_service_on_another_machine_is_refused_with_a_clear_message(string baseUrl, bool onCommandLine)
     {
-        var environment = new Dictionary<string, string> { ["WordSearch__Author"] = Secret };
+        var environment = new Dictionary<string, string> { ["DUREVO_WordSearch__Author"] = Secret };
         string[] args = ["--scene", "WordSearch"];
         if (onCommandLine) args = [.. args, "--base-url", baseUrl];
-        else environment["WordSearch__BaseUrl"] = baseUrl;
+        else environment["DUREVO_WordSearch__BaseUrl"] = baseUrl;
         using var app = AppProcess.StartWithoutScreen(args, environment, null);
 
         Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -34,8 +34,8 @@ public sealed class WordServiceSettingsTests
     [InlineData(Secret, false)]
     public void A_service_without_a_credential_is_warned_about_once_and_the_start_goes_on(string? author, bool warned)
     {
-        var environment = new Dictionary<string, string> { ["WordSearch__BaseUrl"] = "https://words.example.com/" };
-        if (author is not null) environment["WordSearch__Author"] = author;
+        var environment = new Dictionary<string, string> { ["DUREVO_WordSearch__BaseUrl"] = "https://words.example.com/" };
+        if (author is not null) environment["DUREVO_WordSearch__Author"] = author;
         // An unknown scene ends the run once the settings are taken, before any window opens.
         using var app = AppProcess.StartWithoutScreen(["--scene", "Nowhere"], environment, null);
 

@@ -34,12 +34,27 @@ public sealed class PictureTests(ServerFixture fixture) : IClassFixture<ServerFi
         Assert.Equal(answers[0], await File.ReadAllBytesAsync(cached));
     }
 
-    [Fact]
-    public async Task A_broken_cache_file_is_drawn_again()
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut")]
+    [InlineData("last byte gone")]
+    [InlineData("one byte flipped")]
+    public async Task A_broken_cache_file_is_drawn_again_and_stale_temporary_files_go(string damage)
     {
-        await fixture.Client.GetByteArrayAsync("/WSGAME/IMG/QUIZ/horse.png");
-        string cached = Assert.Single(Directory.GetFiles(Path.Combine(fixture.DataDir, "pictures"), "horse.*.png"));
-        await File.WriteAllTextAsync(cached, "not a picture");
+        byte[] whole = await fixture.Client.GetByteArrayAsync("/WSGAME/IMG/QUIZ/horse.png");
+        string pictures = Path.Combine(fixture.DataDir, "pictures");
+        string cached = Assert.Single(Directory.GetFiles(pictures, "horse.*.png"));
+        byte[] broken = damage switch
+        {
+            "garbage" => "not a picture"u8.ToArray(),
+            "cut" => whole[..(whole.Length / 2)],
+            "last byte gone" => whole[..^1],
+            _ => [.. whole[..40], (byte)(whole[40] ^ 0xFF), .. whole[41..]],
+        };
+        await File.WriteAllBytesAsync(cached, broken);
+        string leftover = Path.Combine(pictures, "horse.leftover.tmp");
+        await File.WriteAllTextAsync(leftover, "half written");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
 
         await using WordServer second = await WordServer.StartAsync(new WordServerOptions
         {
@@ -51,7 +66,9 @@ public sealed class PictureTests(ServerFixture fixture) : IClassFixture<ServerFi
         client.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", ServerFixture.BasicHeader(ServerFixture.User + ":" + ServerFixture.Password));
         byte[] png = await client.GetByteArrayAsync("/WSGAME/IMG/QUIZ/horse.png");
 
-        Assert.Equal(PngSignature, png[..8]);
+        Assert.Equal(whole, png);
+        Assert.Equal(whole, await File.ReadAllBytesAsync(cached));
+        Assert.Empty(Directory.GetFiles(pictures, "*.tmp"));
     }
 
     [Theory]

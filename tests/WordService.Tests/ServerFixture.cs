@@ -6,8 +6,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Durevo.WordService.Tests;
 
-/// <summary>A real word server on a free loopback port with its own data folder.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+/// <summary>A real word server on a free loopback port with its own data folder, on SQLite.</summary>
+public class ServerFixture : IAsyncLifetime
 {
     public const string User = "player";
     // A colon and a Latin-1 letter: the credential must be split at the first colon and read as ISO-8859-1.
@@ -22,17 +22,23 @@ public sealed class ServerFixture : IAsyncLifetime
     public static string BasicHeader(string credential) =>
         "Basic " + Convert.ToBase64String(Encoding.Latin1.GetBytes(credential));
 
-    public async Task InitializeAsync()
+    /// <summary>The options the server starts with; a store other than the default overrides them.</summary>
+    protected virtual WordServerOptions Options() => new() { DataDir = DataDir, User = User, Password = Password };
+
+    /// <summary>Every (id, text, picture) row of the server's store, read straight from it.</summary>
+    public virtual List<(long Id, string Text, string Picture)> StoredWords() => StoredWordsIn(DataDir);
+
+    public virtual async Task InitializeAsync()
     {
-        Server = await WordServer.StartAsync(new WordServerOptions { DataDir = DataDir, User = User, Password = Password });
+        Server = await WordServer.StartAsync(Options());
         Client = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
         Client.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", BasicHeader(User + ":" + Password));
     }
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
-        Client.Dispose();
-        await Server.DisposeAsync();
+        Client?.Dispose();
+        if (Server is not null) await Server.DisposeAsync();
         TempDir.Delete(DataDir);
     }
 
@@ -83,8 +89,8 @@ public sealed class ServerFixture : IAsyncLifetime
         return (status, all[bodyAt..]);
     }
 
-    /// <summary>Every (id, text, picture) row of the service's database, read straight from the file.</summary>
-    public static List<(long Id, string Text, string Picture)> StoredWords(string dataDir)
+    /// <summary>Every (id, text, picture) row of the SQLite database in a data folder, read straight from the file.</summary>
+    public static List<(long Id, string Text, string Picture)> StoredWordsIn(string dataDir)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDir, "words.db")};Mode=ReadOnly;Pooling=False");
         connection.Open();

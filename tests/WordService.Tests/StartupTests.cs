@@ -12,12 +12,12 @@ public sealed class StartupTests
             List<(long, string, string)> first;
             await using (WordServer server = await WordServer.StartAsync(options))
             {
-                first = ServerFixture.StoredWords(dataDir);
+                first = ServerFixture.StoredWordsIn(dataDir);
                 Assert.Equal(first.Count, server.WordCount);
             }
             await using (WordServer again = await WordServer.StartAsync(options))
             {
-                Assert.Equal(first, ServerFixture.StoredWords(dataDir));
+                Assert.Equal(first, ServerFixture.StoredWordsIn(dataDir));
                 Assert.Equal(first.Count, again.WordCount);
             }
         }

@@ -1,9 +1,11 @@
 using System.Net;
 using System.Text.Json;
+using Durevo.WordService.Tests.Postgres;
 
 namespace Durevo.WordService.Tests;
 
-public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+/// <summary>Run on each store: see <see cref="StoreVariants"/>.</summary>
+public abstract class ValidationTests(ServerFixture fixture)
 {
     private static readonly string ThousandIds = "(" + string.Join(",", Enumerable.Range(1, 1000)) + ")";
     private static readonly string TooManyIds = "(" + string.Join(",", Enumerable.Range(1, 1001)) + ")";
@@ -56,7 +58,7 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
         { "5", "5;DELETE FROM words", "(0)", "length" },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadForms))]
     public async Task A_bad_form_gets_a_400_naming_the_field(string? limit, string? length, string? notIn, string field)
     {
@@ -70,7 +72,7 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
         }
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("1", "2", "()")]
     [InlineData("100", "20", "(0)")]
     [InlineData("007", "05", "(012,5)")]
@@ -82,7 +84,7 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_thousand_ids_are_accepted()
     {
         using HttpResponseMessage response = await fixture.PostAsync(ServerFixture.WordListPath, "5", "5", ThousandIds);
@@ -90,21 +92,25 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
-    [Theory]
-    [InlineData("limit=5&limit=6&length=5&strnotin=(0)", "application/x-www-form-urlencoded", "limit")]
-    [InlineData("limit=5&length=5&length=6&strnotin=(0)", "application/x-www-form-urlencoded", "length")]
-    [InlineData("limit=5&length=5&strnotin=(0)&strnotin=(1)", "application/x-www-form-urlencoded", "strnotin")]
-    [InlineData("{\"limit\":5,\"length\":5,\"strnotin\":\"(0)\"}", "application/json", "the body")]
-    [InlineData("limit=5&length=5&strnotin=(0)", "text/plain", "the body")]
-    public async Task Repeated_fields_and_other_bodies_are_refused(string body, string contentType, string field)
+    [StoreTheory]
+    [InlineData("limit=5&limit=6&length=5&strnotin=(0)", "application/x-www-form-urlencoded", 400, "limit")]
+    [InlineData("limit=5&length=5&length=6&strnotin=(0)", "application/x-www-form-urlencoded", 400, "length")]
+    [InlineData("limit=5&length=5&strnotin=(0)&strnotin=(1)", "application/x-www-form-urlencoded", 400, "strnotin")]
+    [InlineData("{\"limit\":5,\"length\":5,\"strnotin\":\"(0)\"}", "application/json", 415, "the body")]
+    [InlineData("limit=5&length=5&strnotin=(0)", "text/plain", 415, "the body")]
+    // Each of these once reached a decoder that threw, and the request got a 500 with a logged trace.
+    [InlineData("limit=5&length=5&strnotin=(0)", "application/x-www-form-urlencoded; charset=utf-7", 415, "the body")]
+    [InlineData("limit=5&length=5&strnotin=(0)", "application/x-www-form-urlencoded; charset=no-such-set", 415, "the body")]
+    [InlineData("--b\r\nContent-Disposition: form-data; name=\"limit\"\r\n\r\n5\r\n--b\r\nContent-Disposition: form-da", "multipart/form-data; boundary=b", 415, "the body")]
+    public async Task Repeated_fields_and_other_bodies_are_refused(string body, string contentType, int status, string field)
     {
         using HttpResponseMessage response = await fixture.PostRawAsync(ServerFixture.WordListPath, body, contentType);
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(status, (int)response.StatusCode);
         Assert.Contains($"\"error\":\"{field} ", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task An_oversized_form_is_refused_without_a_server_error()
     {
         string body = "limit=5&length=5&strnotin=(" + string.Join(",", Enumerable.Repeat("123456789012345678", 5000)) + ")";
@@ -114,10 +120,10 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
         Assert.True(response.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge, $"got {response.StatusCode}");
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Injection_attempts_leave_the_database_intact()
     {
-        List<(long, string, string)> before = ServerFixture.StoredWords(fixture.DataDir);
+        List<(long, string, string)> before = fixture.StoredWords();
         (string Limit, string Length, string NotIn)[] attempts =
         [
             ("5", "5", "(1);DROP TABLE words"),
@@ -132,7 +138,7 @@ public sealed class ValidationTests(ServerFixture fixture) : IClassFixture<Serve
             Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         }
 
-        Assert.Equal(before, ServerFixture.StoredWords(fixture.DataDir));
+        Assert.Equal(before, fixture.StoredWords());
         Assert.Equal(5, (await fixture.WordsAsync(ServerFixture.WordListPath, 5, 5)).Count);
     }
 }

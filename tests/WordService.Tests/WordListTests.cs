@@ -1,10 +1,12 @@
+using Durevo.WordService.Tests.Postgres;
 namespace Durevo.WordService.Tests;
 
-public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+/// <summary>Run on each store: see <see cref="StoreVariants"/>.</summary>
+public abstract class WordListTests(ServerFixture fixture)
 {
-    private List<(long Id, string Text, string Picture)> Stored => ServerFixture.StoredWords(fixture.DataDir);
+    private List<(long Id, string Text, string Picture)> Stored => fixture.StoredWords();
 
-    [Theory]
+    [StoreTheory]
     [InlineData(ServerFixture.WordListPath, 2)]
     [InlineData(ServerFixture.WordListPath, 3)]
     [InlineData(ServerFixture.WordListPath, 5)]
@@ -22,7 +24,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(words.Count, words.Select(w => w.Id).Distinct().Count());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task The_answer_carries_the_stored_words_exactly()
     {
         var stored = Stored.ToDictionary(w => w.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -38,7 +40,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         });
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(20)]
@@ -48,7 +50,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(limit, (await fixture.WordsAsync(ServerFixture.PictureWordListPath, limit, 10)).Count);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Words_are_drawn_at_random()
     {
         var seen = new HashSet<string>();
@@ -60,7 +62,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.True(seen.Count > 1, "twenty draws of one word from hundreds all gave the same word");
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Excluded_ids_never_come_back()
     {
         var keep = Stored.Where(w => w.Text.Length <= 6).Take(3).Select(w => w.Id).ToHashSet();
@@ -71,7 +73,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(keep.Order(), words.Select(w => long.Parse(w.Id)).Order());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Unknown_and_played_ids_mix_freely_in_the_exclusion()
     {
         long played = Stored.First(w => w.Text.Length == 3).Id;
@@ -84,7 +86,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         }
     }
 
-    [Fact]
+    [StoreFact]
     public async Task The_picture_path_sends_only_words_with_a_picture()
     {
         string notInPictured = "(" + string.Join(",", Stored.Where(w => w.Picture != "").Select(w => w.Id)) + ")";
@@ -100,7 +102,7 @@ public sealed class WordListTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.All(textOnly, w => Assert.Equal("", w.Picture));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Two_hundred_parallel_requests_all_succeed()
     {
         IEnumerable<Task<List<Word>>> requests = Enumerable.Range(0, 200).Select(i => fixture.WordsAsync(

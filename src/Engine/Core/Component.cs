@@ -80,6 +80,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when this object's body first touches another collider.</summary>
     protected internal virtual void OnCollisionEnter2D(GameObject other) { }
 
+    /// <summary>Called at every fixed step while this object touches another collider, the first one included.</summary>
+    protected internal virtual void OnCollisionStay2D(GameObject other) { }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>() where T : class => gameObject.GetComponentInChildren<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();

@@ -16,11 +16,7 @@ public sealed partial class World
     public GameObject Instantiate(GameObject original, GameObject? parent = null, bool worldPositionStays = false)
     {
         ArgumentNullException.ThrowIfNull(original);
-        return Build(() =>
-        {
-            var copy = CopyTree(original, parent, worldPositionStays);
-            return copy;
-        });
+        return Build(() => CopyTree(original, parent, worldPositionStays));
     }
 
     /// <summary>Copies an object and places its pivot at a world position.</summary>
@@ -52,30 +48,16 @@ public sealed partial class World
 
     private GameObject CopyObject(GameObject src, GameObject? parent, Dictionary<EngineObject, EngineObject> map, List<Component> copies)
     {
-        var go = new GameObject(this, src.name) { tag = src.tag };
-        // A copy made while a template is being built is part of that template, not of the scene.
-        if (templateDepth > 0) go.isAsset = true;
-        go.selfActive = src.selfActive;
+        var go = new GameObject(this, src.name) { tag = src.tag, selfActive = src.selfActive };
         go.transform.CopyFrom(src.transform);
         map[src] = go;
         map[src.transform] = go.transform;
-        if (parent is not null)
-        {
-            go.parent = parent;
-            parent.children.Add(go);
-        }
-        else if (!go.isAsset)
-        {
-            roots.Add(go);
-        }
-        Register(go.transform);
+        Attach(go, parent);
         foreach (var c in src.components)
         {
             if (c is Layout.RectTransform || !c.IsAlive) continue;
             var copy = c.CloneRaw();
-            copy.gameObject = go;
-            go.components.Add(copy);
-            Register(copy);
+            Attach(go, copy);
             map[c] = copy;
             copies.Add(copy);
         }

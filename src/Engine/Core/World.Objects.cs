@@ -46,6 +46,15 @@ public sealed partial class World
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var go = new GameObject(this, name);
+        Attach(go, parent);
+        RefreshActive(go);
+        return go;
+    }
+
+    // Places a new object under its parent (or among the roots) and registers its rectangle; one made
+    // while a template is being built is part of that template, not of the scene.
+    private void Attach(GameObject go, GameObject? parent)
+    {
         if (templateDepth > 0) go.isAsset = true;
         if (parent is not null)
         {
@@ -57,17 +66,21 @@ public sealed partial class World
             roots.Add(go);
         }
         Register(go.transform);
-        RefreshActive(go);
-        return go;
+    }
+
+    // Puts a component on an object and registers it with the frame.
+    private void Attach(GameObject go, Component component)
+    {
+        component.gameObject = go;
+        go.components.Add(component);
+        Register(component);
     }
 
     internal Component AddComponent(GameObject go, Component component)
     {
         if (component.gameObject is not null && !ReferenceEquals(component.gameObject, go))
             throw new InvalidOperationException("A component belongs to one object.");
-        component.gameObject = go;
-        go.components.Add(component);
-        Register(component);
+        Attach(go, component);
         if (go.hierarchyActive) ActivateComponent(component);
         return component;
     }

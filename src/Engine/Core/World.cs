@@ -48,6 +48,16 @@ public sealed partial class World
     /// <summary>Pointer and touch state of the current frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>
+    /// <paramref name="instance"/> when it is alive and belongs to this world, else null: how a scene
+    /// reaches a static singleton, since one left over from another world (an earlier test's) may still be set.
+    /// </summary>
+    public T? Own<T>(T? instance) where T : Component
+        => instance is not null && instance.IsAlive && ReferenceEquals(instance.gameObject?.World, this) ? instance : null;
+
+    /// <summary><paramref name="obj"/> when it is alive and belongs to this world, else null.</summary>
+    public GameObject? Own(GameObject? obj) => obj is not null && obj.IsAlive && ReferenceEquals(obj.World, this) ? obj : null;
+
     /// <summary>Where the host's input comes from; polled once at the start of each frame.</summary>
     public IInputSource? InputSource { get; set; }
 

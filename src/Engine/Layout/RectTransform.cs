@@ -94,14 +94,30 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Where the anchored position is measured from, in the parent's pivot frame.</summary>
-    private Vector2 AnchorReference
+    private Vector2 AnchorReference => AnchorReferenceIn(ParentRect, anchorMin, anchorMax, pivot);
+
+    private static Vector2 AnchorReferenceIn(Rect parentRect, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
     {
-        get
-        {
-            var pr = ParentRect;
-            var a = anchorMin + (anchorMax - anchorMin) * pivot;
-            return new Vector2(pr.x + a.X * pr.width, pr.y + a.Y * pr.height);
-        }
+        var a = anchorMin + (anchorMax - anchorMin) * pivot;
+        return new Vector2(parentRect.x + a.X * parentRect.width, parentRect.y + a.Y * parentRect.height);
+    }
+
+    /// <summary>The layout position that puts this object's pivot on a world point, under its parent and anchors.</summary>
+    public Vector2 AnchoredPositionAt(Vector2 worldPoint)
+    {
+        var p = parent;
+        return (p is null ? worldPoint : p.InverseTransformPoint(worldPoint)) - AnchorReference;
+    }
+
+    /// <summary>
+    /// The layout position that puts the pivot of a child of <paramref name="parent"/> with these
+    /// anchors and pivot on a world point: how the positions of objects under other parents are
+    /// brought into one object's layout space.
+    /// </summary>
+    public static Vector2 AnchoredPositionAt(RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 worldPoint)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.InverseTransformPoint(worldPoint) - AnchorReferenceIn(parent.rect, anchorMin, anchorMax, pivot);
     }
 
     /// <summary>The pivot's position in the parent's pivot frame.</summary>

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Engine.Layout;
 
 namespace Durevo.Engine.Physics;
 
 /// <summary>
 /// Minimal 2D physics, stepped at the fixed step: bodies fall by gravity × their scale and move by
 /// their velocity; overlapping boxes raise trigger or contact notifications once when they start to
-/// touch, to the components of both objects, with the other object (and so its tag).
+/// touch, to the components of both objects, with the other object (and so its tag), and contacts
+/// (not triggers) raise a stay notification at every step they last. A moving body that sinks into a
+/// solid box without a body of its own is pushed back out along the shallower axis and loses its
+/// speed along that axis, so it comes to rest on a floor instead of falling through.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -53,14 +57,55 @@ public sealed class PhysicsWorld
                 if (!overlap) continue;
                 var key = (a, b);
                 nowTouching.Add(key);
-                if (touching.Contains(key)) continue;
                 bool trigger = a.isTrigger || b.isTrigger;
-                Notify(a.gameObject, b.gameObject, trigger);
-                Notify(b.gameObject, a.gameObject, trigger);
+                if (!trigger) Separate(a, b, ra, rb);
+                if (!touching.Contains(key))
+                {
+                    Notify(a.gameObject, b.gameObject, trigger);
+                    Notify(b.gameObject, a.gameObject, trigger);
+                }
+                if (!trigger)
+                {
+                    NotifyStay(a.gameObject, b.gameObject);
+                    NotifyStay(b.gameObject, a.gameObject);
+                }
             }
         }
         touching.Clear();
         touching.UnionWith(nowTouching);
+    }
+
+    // Pushes a moving body out of a solid box that has no body (a floor, a wall) and stops it along
+    // that axis. Two bodies pass through each other: nothing in the game needs them to push.
+    private static void Separate(BoxCollider2D a, BoxCollider2D b, Rect ra, Rect rb)
+    {
+        var bodyA = a.GetComponent<Rigidbody2D>();
+        var bodyB = b.GetComponent<Rigidbody2D>();
+        if ((bodyA is null) == (bodyB is null)) return;
+        var (body, mine, solid) = bodyA is not null ? (bodyA, ra, rb) : (bodyB!, rb, ra);
+        if (body.isKinematic || !body.isActiveAndEnabled) return;
+        float up = solid.yMax - mine.yMin, down = mine.yMax - solid.yMin;
+        float right = solid.xMax - mine.xMin, left = mine.xMax - solid.xMin;
+        float dy = up < down ? up : -down;
+        float dx = right < left ? right : -left;
+        var p = body.transform.position;
+        if (MathF.Abs(dy) <= MathF.Abs(dx))
+        {
+            body.transform.position = p + new Vector3(0, dy, 0);
+            body.velocity = new Vector2(body.velocity.X, 0);
+        }
+        else
+        {
+            body.transform.position = p + new Vector3(dx, 0, 0);
+            body.velocity = new Vector2(0, body.velocity.Y);
+        }
+    }
+
+    private void NotifyStay(GameObject self, GameObject other)
+    {
+        if (!self.IsAlive || !other.IsAlive) return;
+        foreach (var c in self.Components.ToArray())
+            if (c.isActiveAndEnabled) world.Invoke(c, x => x.OnCollisionStay2D(other));
     }
 
     private void Notify(GameObject self, GameObject other, bool trigger)

@@ -16,6 +16,12 @@ public sealed class WebRequest : IDisposable
     /// <summary>Default time-out of a request.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>Default cap of an answer's body: pictures are tens of kilobytes, so anything near this is broken.</summary>
+    public const long DefaultMaxBodyBytes = 16 * 1024 * 1024;
+
+    /// <summary>How the cap of a request's body travels to the transport.</summary>
+    public static readonly HttpRequestOptionsKey<long> MaxBodyOption = new("Durevo.MaxBodyBytes");
+
     private readonly HttpMethod method;
     private readonly List<KeyValuePair<string, string>>? form;
     private readonly List<KeyValuePair<string, string>> headers = new();
@@ -39,6 +45,15 @@ public sealed class WebRequest : IDisposable
     public string Url { get; }
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
+    /// <summary>Largest body accepted; a longer answer ends as a network error without being kept whole.</summary>
+    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    /// <summary>
+    /// Reads a successful answer's body on the transfer's thread, before the routine resumes, so a
+    /// large answer is never decoded inside a frame; its result is <see cref="parsed"/>.
+    /// </summary>
+    public Func<byte[], object?>? BodyReader { get; set; }
+
     public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
 
     /// <summary>Starts the transfer; yield the result from a routine to wait for it.</summary>
@@ -49,16 +64,23 @@ public sealed class WebRequest : IDisposable
             var message = new HttpRequestMessage(method, Url);
             if (form is not null) message.Content = new FormUrlEncodedContent(form);
             foreach (var (k, v) in headers) message.Headers.TryAddWithoutValidation(k, v);
-            task = RunAsync(world.Web, message);
+            message.Options.Set(MaxBodyOption, MaxBodyBytes);
+            var transport = world.Web;
+            var reader = BodyReader;
+            // Started on the thread pool, so neither a transport that completes at once nor the body
+            // reader ever runs on the main thread.
+            task = Task.Run(() => RunAsync(transport, message, reader));
         }
         return new WebRequestOperation(this);
     }
 
-    private async Task<WebResponse> RunAsync(IWebTransport transport, HttpRequestMessage message)
+    private async Task<WebResponse> RunAsync(IWebTransport transport, HttpRequestMessage message, Func<byte[], object?>? reader)
     {
         try
         {
-            return await transport.SendAsync(message, Timeout, cancel.Token).ConfigureAwait(false);
+            var response = await transport.SendAsync(message, Timeout, cancel.Token).ConfigureAwait(false);
+            if (reader is null || response.NetworkError || response.StatusCode >= 300) return response;
+            return response with { Parsed = reader(response.Body) };
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
@@ -76,7 +98,7 @@ public sealed class WebRequest : IDisposable
         ? (t.IsCompletedSuccessfully ? t.Result : new WebResponse(true, 0, [], t.Exception?.GetBaseException().Message ?? "cancelled"))
         : throw new InvalidOperationException("The request has not completed");
 
-    /// <summary>The transfer failed: no connection, a time-out, or the request could not be sent.</summary>
+    /// <summary>The transfer failed: no connection, a time-out, an answer over the cap, or the request could not be sent.</summary>
     public bool isNetworkError => Result.NetworkError;
 
     /// <summary>
@@ -98,6 +120,9 @@ public sealed class WebRequest : IDisposable
     }
 
     public byte[] data => Result.Body;
+
+    /// <summary>What <see cref="BodyReader"/> made of a successful answer; null without one.</summary>
+    public object? parsed => Result.Parsed;
     public string text => Encoding.UTF8.GetString(Result.Body);
 
     private Texture2D? decoded;

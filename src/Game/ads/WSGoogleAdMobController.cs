@@ -43,11 +43,7 @@ public sealed class WSGoogleAdMobController : Component
     private IAdSdk? sdk;
 
     /// <summary>The live controller of a world, or null when it has none.</summary>
-    public static WSGoogleAdMobController? For(World world)
-    {
-        var instance = Instance;
-        return instance != null && ReferenceEquals(instance.World, world) ? instance : null;
-    }
+    public static WSGoogleAdMobController? For(World world) => world.Own(Instance);
 
     /// <summary>The SDK: the one registered with the world, else the local advertising layer.</summary>
     public IAdSdk Sdk => sdk ??= ResolveSdk(World);
@@ -233,7 +229,7 @@ public sealed class WSGoogleAdMobController : Component
     {
         var prefs = World.Prefs;
         prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, gameReward);
-        int mode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0);
+        int mode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE);
         IRewardRound.Running(World, mode)?.SetRewardHeart();
     }
 

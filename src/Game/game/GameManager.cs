@@ -60,6 +60,9 @@ public sealed class GameManager : Component
     /// <summary>The registered manager of the running scene; a destroyed one compares equal to null.</summary>
     public static GameManager? Instance { get; set; }
 
+    /// <summary>The registered manager when it belongs to <paramref name="world"/>, else null.</summary>
+    public static GameManager? For(World world) => world.Own(Instance);
+
     /// <summary>Raised on every change of state with the new state first and the old state second.</summary>
     public static event Action<GameState, GameState> GameStateChanged = static (_, _) => { };
 

@@ -26,7 +26,7 @@ public static partial class EffectsSceneParts
             var sprite = EffectArt.Sprite(content, "firestar");
             Ui.AddImage(star, sprite, sprite is null ? Palette.Sunflower : Color.White);
             var twinkle = star.AddComponent<Animator>();
-            twinkle.runtimeAnimatorController = EffectClips.Single("twinkle", TwinkleClip());
+            twinkle.runtimeAnimatorController = SceneClips.Single("twinkle", TwinkleClip());
             var spin = star.AddComponent<ObjectRotator>();
             spin.rotateSpeed = 90f;
             spin.clockWiseRotation = true;
@@ -40,8 +40,8 @@ public static partial class EffectsSceneParts
     {
         var clip = new AnimationClip("firestar_twinkle");
         float t = FireStarSeconds;
-        EffectClips.Scale(clip, "", (0f, 0f), (0.3f, 1.15f), (0.5f, 0.95f), (1.1f, 1.05f), (t, 0f));
-        EffectClips.Alpha(clip, "", (0f, 0f), (0.2f, 1f), (1.2f, 1f), (t, 0f));
+        SceneClips.Scale(clip, "", (0f, 0f), (0.3f, 1.15f), (0.5f, 0.95f), (1.1f, 1.05f), (t, 0f));
+        SceneClips.Alpha(clip, "", (0f, 0f), (0.2f, 1f), (1.2f, 1f), (t, 0f));
         return clip;
     }
 }

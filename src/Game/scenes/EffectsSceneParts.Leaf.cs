@@ -38,14 +38,14 @@ public static partial class EffectsSceneParts
                 float x = MathF.Cos(rad) * distance, y = MathF.Sin(rad) * distance;
                 float t = LeafBurstSeconds;
                 // Out fast, then drift down a little as it fades.
-                EffectClips.Rect(clip, name, "m_AnchoredPosition.x", (0f, 0f), (0.35f, x * 0.85f), (t, x));
-                EffectClips.Rect(clip, name, "m_AnchoredPosition.y", (0f, 0f), (0.35f, y * 0.85f + 20f), (t, y - 60f));
-                EffectClips.Rect(clip, name, "m_LocalEulerAngles.z", (0f, angle), (t, angle + turn));
-                EffectClips.Scale(clip, name, (0f, 0.3f), (0.2f, 1.1f), (t, 0.7f));
-                EffectClips.Alpha(clip, name, (0f, 1f), (0.45f, 1f), (t, 0f));
+                SceneClips.Rect(clip, name, "m_AnchoredPosition.x", (0f, 0f), (0.35f, x * 0.85f), (t, x));
+                SceneClips.Rect(clip, name, "m_AnchoredPosition.y", (0f, 0f), (0.35f, y * 0.85f + 20f), (t, y - 60f));
+                SceneClips.Rect(clip, name, "m_LocalEulerAngles.z", (0f, angle), (t, angle + turn));
+                SceneClips.Scale(clip, name, (0f, 0.3f), (0.2f, 1.1f), (t, 0.7f));
+                SceneClips.Alpha(clip, name, (0f, 1f), (0.45f, 1f), (t, 0f));
             }
             var animator = root.AddComponent<Animator>();
-            animator.runtimeAnimatorController = EffectClips.Single("burst", clip);
+            animator.runtimeAnimatorController = SceneClips.Single("burst", clip);
             root.AddComponent<LeafObjectController>();
             return root;
         });

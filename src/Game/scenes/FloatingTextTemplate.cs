@@ -20,7 +20,7 @@ public static class FloatingTextTemplate
         var content = EffectArt.Content(world);
         var root = Ui.Rect(world, "FloatingText", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 220));
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = EffectClips.Single("float", Clip());
+        animator.runtimeAnimatorController = SceneClips.Single("float", Clip());
 
         // The label moves inside the message, so the clip never overrides where the message was put.
         var label = Ui.Label(world, "Text", root, "", 120, Palette.Coral);
@@ -37,9 +37,9 @@ public static class FloatingTextTemplate
     private static AnimationClip Clip()
     {
         var clip = new AnimationClip("floating_text");
-        EffectClips.Rect(clip, "Text", "m_AnchoredPosition.y", (0f, -20f), (Lifetime, 170f));
-        EffectClips.Scale(clip, "Text", (0f, 0.3f), (0.2f, 1.15f), (0.35f, 1f), (Lifetime, 1.05f));
-        EffectClips.Alpha(clip, "Text", (0f, 0f), (0.12f, 1f), (1.1f, 1f), (Lifetime, 0f));
+        SceneClips.Rect(clip, "Text", "m_AnchoredPosition.y", (0f, -20f), (Lifetime, 170f));
+        SceneClips.Scale(clip, "Text", (0f, 0.3f), (0.2f, 1.15f), (0.35f, 1f), (Lifetime, 1.05f));
+        SceneClips.Alpha(clip, "Text", (0f, 0f), (0.12f, 1f), (1.1f, 1f), (Lifetime, 0f));
         return clip;
     }
 }

@@ -11,5 +11,6 @@ public static class GameScenes
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(WordSearchScene.Name, WordSearchScene.Build);
         world.Scenes.Register(MediumLevelScene.Name, MediumLevelScene.Build);
+        world.Scenes.Register(WordSearchMediumScene.Name, WordSearchMediumScene.Build);
     }
 }

@@ -6,7 +6,7 @@ namespace Durevo.Game;
 
 /// <summary>
 /// Scene data of "MainMenu": for now a plain screen with the game's name and a start button that
-/// opens the simple mode; the full menu comes with the screens work.
+/// opens the play mode of the stored level; the full menu comes with the screens work.
 /// </summary>
 public static class MainMenuScene
 {
@@ -30,7 +30,9 @@ public static class MainMenuScene
     private static void StartGame(World world)
     {
         Utilities.ButtonClickSound(world);
-        world.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 0);
-        world.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
+        // Levels 1 to 3 play the words as text, level 4 on as pictures.
+        bool pictures = world.Prefs.GetInRange(GameManager.PRE_LEVEL) >= ResultDialogController.PICTURE_MODE_LEVEL;
+        world.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, pictures ? 1 : 0);
+        world.Scenes.Load(pictures ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM : GameUtilities.DEFINDED_SCENE_WORDSEARCH);
     }
 }

@@ -29,7 +29,7 @@ public static class MediumLevelScene
         title.bold = true;
         Ui.AddText(Ui.Rect(world, "Message", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(780, 140)),
             "Picture rounds are on their way.", 52, Palette.InkSoft);
-        int grade = world.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0);
+        int grade = world.Prefs.GetInRange(GameManager.PRE_GAME_GRADE);
         Ui.AddText(Ui.Rect(world, "Grade", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(780, 90)),
             "Grade " + grade.ToString(CultureInfo.InvariantCulture), 60, Palette.Coral).bold = true;
 

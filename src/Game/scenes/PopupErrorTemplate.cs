@@ -22,7 +22,7 @@ public static class PopupErrorTemplate
         var sprite = EffectArt.Sprite(content, "error_mark");
         Ui.AddImage(root, sprite, sprite is null ? Palette.Danger : Color.White);
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = EffectClips.Single("run", Clip());
+        animator.runtimeAnimatorController = SceneClips.Single("run", Clip());
         var run = root.AddComponent<Animation>();
         run.playAutomatically = false;
 
@@ -34,9 +34,9 @@ public static class PopupErrorTemplate
     private static AnimationClip Clip()
     {
         var clip = new AnimationClip("error_spin");
-        EffectClips.Rect(clip, "", "m_LocalEulerAngles.z", (0f, 0f), (0.9f, 720f));
-        EffectClips.Scale(clip, "", (0f, 0.4f), (0.15f, 1.15f), (0.9f, 1f), (1.02f, 1.35f), (1.15f, 1f), (Lifetime, 0.9f));
-        EffectClips.Alpha(clip, "", (0f, 1f), (1.3f, 1f), (Lifetime, 0f));
+        SceneClips.Rect(clip, "", "m_LocalEulerAngles.z", (0f, 0f), (0.9f, 720f));
+        SceneClips.Scale(clip, "", (0f, 0.4f), (0.15f, 1.15f), (0.9f, 1f), (1.02f, 1.35f), (1.15f, 1f), (Lifetime, 0.9f));
+        SceneClips.Alpha(clip, "", (0f, 1f), (1.3f, 1f), (Lifetime, 0f));
         return clip;
     }
 }

@@ -20,7 +20,7 @@ public static class PopupValueTextTemplate
         var content = EffectArt.Content(world);
         var root = Ui.Rect(world, "PopupValueText", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 120));
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = EffectClips.Single("popup", Clip());
+        animator.runtimeAnimatorController = SceneClips.Single("popup", Clip());
         var flight = root.AddComponent<Animation>();
         flight.playAutomatically = false;
 
@@ -39,8 +39,8 @@ public static class PopupValueTextTemplate
     private static AnimationClip Clip()
     {
         var clip = new AnimationClip("popup_value");
-        EffectClips.Scale(clip, "", (0f, 0.5f), (0.12f, 1.2f), (0.25f, 1f), (Lifetime, 0.85f));
-        EffectClips.Alpha(clip, "Text", (0f, 1f), (0.55f, 1f), (Lifetime, 0f));
+        SceneClips.Scale(clip, "", (0f, 0.5f), (0.12f, 1.2f), (0.25f, 1f), (Lifetime, 0.85f));
+        SceneClips.Alpha(clip, "Text", (0f, 1f), (0.55f, 1f), (Lifetime, 0f));
         return clip;
     }
 }

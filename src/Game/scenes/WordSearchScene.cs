@@ -9,32 +9,58 @@ namespace Durevo.Game;
 /// <summary>
 /// Scene data of the simple mode ("WordSearch"): a portrait screen with the top bar (back, level,
 /// grade, sound, music), hearts, round stars and error slots, the word list, the square board with
-/// its line layer, the walking character and the hint button.
+/// its line layer, the walking character and the hint button. The picture mode's screen
+/// (<see cref="WordSearchMediumScene"/>) is built by the same steps around its own controller.
 /// </summary>
 public static class WordSearchScene
 {
     public const string Name = "WordSearch";
+
+    /// <summary>Where the screen's parts are, for the picture mode's own pieces.</summary>
+    internal sealed record Screen(World World, GameObject Canvas, GameContent Content, RoundController Round, GameObject Hearts);
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 Top = new(0.5f, 1);
 
+    // Side of the square board and of the line layer over it.
+    private const float BoardSide = 1000;
+
     public static void Build(World world)
+    {
+        var screen = BuildRound<WordSearch, WS_UILoadImage>(world, "WordSearch",
+            (lines, drag) => lines.AddComponent<DrawLinesMouseInput>().drag = drag);
+        var ws = (WordSearch)screen.Round;
+        ws.heartBoard = screen.Hearts;
+        BuildWordLabels(world, ws, screen.Content);
+    }
+
+    /// <summary>
+    /// The play screen around a round controller of type <typeparamref name="TRound"/> with its
+    /// control panel; <paramref name="addInput"/> puts the mode's line input beside the line drag.
+    /// </summary>
+    internal static Screen BuildRound<TRound, TControls>(World world, string controllerName, Action<GameObject, LineDrag> addInput)
+        where TRound : RoundController, new()
+        where TControls : RoundControls, new()
     {
         var content = world.Services.Require<GameContent>();
         var ui = content.Ui;
         var canvas = SceneFrame.Open(world);
 
-        var controllerObject = world.CreateObject("WordSearch");
-        var ws = controllerObject.AddComponent<WordSearch>();
+        var controllerObject = world.CreateObject(controllerName);
+        var ws = controllerObject.AddComponent<TRound>();
         ws.imageManager = controllerObject.AddComponent<ImageManager>();
-        ws.triesBeforeResetting = WordSearch.SCENE_TRIES_BEFORE_RESETTING;
+        ws.triesBeforeResetting = RoundController.SCENE_TRIES_BEFORE_RESETTING;
 
+        // Scene order is drawing order. The word list comes after the board, so a found word flies
+        // over the letters to its label; the line layer after both, so the value popups rise over
+        // the list; the bars after those, so an error mark runs over the board into its slot.
         var skin = new SkinLists();
-        BuildTopBar(world, canvas, ws, content, skin, out var controls);
-        BuildWordList(world, canvas, ws, content, skin);
-        BuildBoard(world, canvas, ws, content, skin);
+        var centre = BuildBoard(world, canvas, ws, content, skin);
+        BuildWordList(world, canvas, ws, skin);
+        BuildLineLayer(world, canvas, ws, content, centre, addInput);
+        var controls = BuildTopBar<TControls>(world, canvas, ws, content, skin, out var hearts);
         BuildBottom(world, canvas, ws, content, skin, controls);
 
         controls.atlas = ui;
@@ -43,6 +69,7 @@ public static class WordSearchScene
         controls.atlas1 = PlayAtlas(content);
         controls.objects1 = skin.Objects1;
         controls.objectNames1 = skin.Names1;
+        return new Screen(world, canvas, content, ws, hearts);
     }
 
     /// <summary>The second atlas of the play screen: the interface sprites with the cell sprites.</summary>
@@ -70,12 +97,12 @@ public static class WordSearchScene
         }
     }
 
-    private static void BuildTopBar(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, out WS_UILoadImage controls)
+    private static TControls BuildTopBar<TControls>(World world, GameObject canvas, RoundController ws, GameContent content, SkinLists skin, out GameObject hearts)
+        where TControls : RoundControls, new()
     {
         var bar = Ui.Rect(world, "TopBar", canvas, Top, new Vector2(0, -105), new Vector2(1040, 150));
         var controlsObject = Ui.Rect(world, "Controls", canvas, Middle, Vector2.Zero, Vector2.Zero);
-        controls = controlsObject.AddComponent<WS_UILoadImage>();
-        var c = controls;
+        var c = controlsObject.AddComponent<TControls>();
 
         var back = Ui.Rect(world, "BackButton", bar, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(116, 116));
         skin.Skin(back, "btn_back", second: true);
@@ -112,7 +139,7 @@ public static class WordSearchScene
 
         // Second row: hearts, round stars, error slots.
         var row = Ui.Rect(world, "StatusRow", canvas, Top, new Vector2(0, -240), new Vector2(1040, 96));
-        var hearts = Ui.Rect(world, "HeartBoard", row, new Vector2(0, 0.5f), new Vector2(180, 0), new Vector2(350, 90));
+        hearts = Ui.Rect(world, "HeartBoard", row, new Vector2(0, 0.5f), new Vector2(180, 0), new Vector2(350, 90));
         skin.Skin(hearts, "panel");
         var heartBar = hearts.AddComponent<HeartBarControler>();
         for (int i = 0; i < 5; i++)
@@ -123,7 +150,6 @@ public static class WordSearchScene
             Ui.AddImage(heart, content.Ui.GetSprite("heart"));
             heartBar.barHearts.Add(heart);
         }
-        ws.heartBoard = hearts;
 
         var stars = Ui.Rect(world, "LevelController", row, Middle, new Vector2(20, 0), new Vector2(300, 80));
         var levelBar = stars.AddComponent<LeverBarController>();
@@ -146,6 +172,10 @@ public static class WordSearchScene
         {
             slots[i] = Ui.Rect(world, "ErrorPos" + i, errors, new Vector2(0, 0.5f), new Vector2(55 + i * 85, 0), new Vector2(64, 64));
             Ui.AddImage(slots[i], content.Ui.GetSprite("error_slot"));
+            var miss = Ui.Fill(world, "Miss", slots[i]);
+            Ui.AddImage(miss, content.Ui.GetSprite("error_mark"));
+            miss.SetActive(false); // shown once a miss lands here
+            slots[i].AddComponent<ErrorSlot>().missMark = miss;
         }
         ws.errorPos0 = slots[0];
         ws.errorPos1 = slots[1];
@@ -153,9 +183,10 @@ public static class WordSearchScene
         ws.errorParent = Ui.Fill(world, "ErrorParent", errors);
         // Error marks start from the middle of the screen and run past the character into a slot.
         ws.errorMain = Ui.Rect(world, "ErrorMain", errors, new Vector2(0, 0.5f), new Vector2(-300, -700), new Vector2(64, 64));
+        return c;
     }
 
-    private static void BuildWordList(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
+    private static void BuildWordList(World world, GameObject canvas, RoundController ws, SkinLists skin)
     {
         var panel = Ui.Rect(world, "WordList", canvas, Top, new Vector2(0, -455), new Vector2(1000, 330));
         skin.Skin(panel, "panel");
@@ -177,7 +208,10 @@ public static class WordSearchScene
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;
         ws.objectWordList = list;
+    }
 
+    private static void BuildWordLabels(World world, WordSearch ws, GameContent content)
+    {
         ws.wordTarget = world.Templates.Make(w =>
         {
             var label = Ui.Rect(w, "WordLabel", null, Middle, Vector2.Zero, new Vector2(306, 74));
@@ -189,9 +223,10 @@ public static class WordSearchScene
         });
     }
 
-    private static void BuildBoard(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin)
+    // The board and its backdrop; returns the board's centre.
+    private static Vector2 BuildBoard(World world, GameObject canvas, RoundController ws, GameContent content, SkinLists skin)
     {
-        const float side = 1000;
+        const float side = BoardSide;
         var centre = new Vector2(0, 790 - 960);
         var backdrop = Ui.Rect(world, "BoardBackdrop", canvas, Middle, centre, new Vector2(side + 30, side + 30));
         skin.Skin(backdrop, "board_bg");
@@ -222,28 +257,36 @@ public static class WordSearchScene
                 ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
             return cell;
         });
+        return centre;
+    }
 
+    private static void BuildLineLayer(World world, GameObject canvas, RoundController ws, GameContent content, Vector2 centre, Action<GameObject, LineDrag> addInput)
+    {
+        var board = ws.board!;
         // The line layer shares the board's frame; kept bars and effects live under it and go with
         // the round reset.
-        var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(side, side));
+        var lines = Ui.Rect(world, "CenterParent", canvas, Middle, centre, new Vector2(BoardSide, BoardSide));
         lines.AddComponent<FollowRect>().target = board.transform;
         ws.centerParentObject = lines;
-        var input = lines.AddComponent<DrawLinesMouseInput>();
-        input.randomColors = false;
-        input.lineWithCellWidth = false;
-        input.lineEndLength = 0.9f;
-        input.line = world.Templates.Make(w =>
+        var drag = lines.AddComponent<LineDrag>();
+        drag.randomColors = false;
+        drag.lineWithCellWidth = false;
+        drag.lineEndLength = 0.9f;
+        drag.line = world.Templates.Make(w =>
         {
             var bar = Ui.Rect(w, "Line", null, TopLeft, Vector2.Zero, new Vector2(100, 80));
             Ui.AddImage(bar, content.Ui.GetSprite("line"), Palette.LineColors[0]);
             return bar;
         });
-        input.lineTransparency = 0.55f;
-        input.lineWidth = 0; // set from the cell size when the round starts
-        lines.AddComponent<LineStyle>();
+        drag.lineTransparency = 0.55f;
+        drag.lineWidth = 0; // set from the cell size when a board is built
+        // Each kept line moves the next bar on to the next colour of the palette.
+        drag.colours = Palette.LineColors;
+        ws.lineDrag = drag;
+        addInput(lines, drag);
     }
 
-    private static void BuildBottom(World world, GameObject canvas, WordSearch ws, GameContent content, SkinLists skin, WS_UILoadImage controls)
+    private static void BuildBottom(World world, GameObject canvas, RoundController ws, GameContent content, SkinLists skin, RoundControls controls)
     {
         ws.aBoy = EffectsSceneParts.BuildCharacter(world, canvas, content);
         ws.aBoy.SetActive(false); // walks in when the round is ready

@@ -12,6 +12,9 @@ public sealed class AppInfo : Component
     /// <summary>The one live instance.</summary>
     public static AppInfo? Instance { get; set; }
 
+    /// <summary>The live links when they belong to <paramref name="world"/>, else null.</summary>
+    public static AppInfo? For(World world) => world.Own(Instance);
+
     public string APP_NAME = "";
     public string BUNDLE_ID = "";
     public string PLAYSTORE_LINK = "";

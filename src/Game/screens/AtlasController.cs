@@ -18,7 +18,7 @@ public sealed class AtlasController : Component
     {
         // One controller per scene; a later one removes itself. One left by another world (tests run
         // many) does not count.
-        if (instance != null && !ReferenceEquals(instance, this) && ReferenceEquals(instance.World, World))
+        if (World.Own(instance) is { } live && !ReferenceEquals(live, this))
         {
             Destroy(gameObject);
             return;

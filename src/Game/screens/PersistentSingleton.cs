@@ -12,7 +12,7 @@ public static class PersistentSingleton
     /// </summary>
     public static bool Claim<T>(T self, T? current) where T : Component
     {
-        if (current != null && !ReferenceEquals(current, self) && ReferenceEquals(current!.World, self.World))
+        if (self.World.Own(current) is { } live && !ReferenceEquals(live, self))
         {
             self.World.DestroyImmediate(self.gameObject);
             return false;

@@ -48,6 +48,9 @@ public sealed class SoundManager : Component
     /// <summary>The live sound manager; a destroyed one compares equal to null.</summary>
     public static SoundManager? Instance { get; private set; }
 
+    /// <summary>The live manager when it belongs to <paramref name="world"/>, else null.</summary>
+    public static SoundManager? For(World world) => world.Own(Instance);
+
     /// <summary>Most plays of one sound that may overlap.</summary>
     public int maxSimultaneousSounds = 7;
     /// <summary>Background music tracks; at least one.</summary>

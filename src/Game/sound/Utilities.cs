@@ -33,8 +33,8 @@ public static class Utilities
     // Half volume for one play, shared out among overlapping plays of the same sound.
     private static void Play(World world, Func<SoundManager, SoundManager.Sound> pick)
     {
-        var manager = SoundManager.Instance;
-        if (manager == null || !ReferenceEquals(manager.World, world)) return;
+        var manager = SoundManager.For(world);
+        if (manager == null) return;
         manager.PlaySound(pick(manager), true, 0.5f);
     }
 
@@ -43,23 +43,23 @@ public static class Utilities
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Device.Platform != RuntimePlatform.Android) return;
-        Open(world, Info(world)?.PLAYSTORE_LINK);
+        Open(world, AppInfo.For(world)?.PLAYSTORE_LINK);
     }
 
     /// <summary>Opens the maker's web site.</summary>
-    public static void OpenHomePage(World world) => Open(world, Info(world)?.HOMEPAGE_LINK);
+    public static void OpenHomePage(World world) => Open(world, AppInfo.For(world)?.HOMEPAGE_LINK);
 
     /// <summary>Opens the social page.</summary>
-    public static void OpenFacebookPage(World world) => Open(world, Info(world)?.FACEBOOK_LINK);
+    public static void OpenFacebookPage(World world) => Open(world, AppInfo.For(world)?.FACEBOOK_LINK);
 
     /// <summary>Opens the other social page.</summary>
-    public static void OpenTwitterPage(World world) => Open(world, Info(world)?.TWITTER_LINK);
+    public static void OpenTwitterPage(World world) => Open(world, AppInfo.For(world)?.TWITTER_LINK);
 
     /// <summary>Opens a support mail addressed to the app's support address, with the name and version as subject.</summary>
     public static void ContactUs(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var info = Info(world);
+        var info = AppInfo.For(world);
         if (info is null) return;
         Open(world, SupportMailLink(info.SUPPORT_EMAIL, info.APP_NAME, world.Device.AppVersion));
     }
@@ -68,12 +68,6 @@ public static class Utilities
     public static string SupportMailLink(string supportEmail, string appName, string version)
         => "mailto:" + supportEmail + "?subject=" + EscapeURL(appName + " [" + version + "] Support") + "&body=" + EscapeURL("");
 
-    // The links of this world's AppInfo; one left from another world does not count.
-    private static AppInfo? Info(World world)
-    {
-        var info = AppInfo.Instance;
-        return info != null && ReferenceEquals(info.World, world) ? info : null;
-    }
 
     private static void Open(World world, string? link)
     {

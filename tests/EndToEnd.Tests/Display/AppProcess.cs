@@ -15,6 +15,7 @@ public sealed class AppProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> output = new();
+    private readonly List<string> errors = new();
     private readonly Lock gate = new();
 
     private const string SavedLine = "[info] screenshot saved to ";
@@ -38,6 +39,12 @@ public sealed class AppProcess : IDisposable
         get { lock (gate) return output.ToArray(); }
     }
 
+    /// <summary>The lines of those that came on stderr.</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (gate) return errors.ToArray(); }
+    }
+
     /// <summary>Starts the App with the given extra arguments on the screen.</summary>
     public static AppProcess Start(VirtualScreen screen, int seed, params string[] args)
     {
@@ -47,7 +54,7 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>
     /// Starts the App without a screen, for runs that end before the window opens; the settings file
-    /// and DUREVO_ variables are the caller's.
+    /// and DUREVO_ variables are the caller's, and so is the data folder when the arguments name one.
     /// </summary>
     public static AppProcess StartWithoutScreen(string[] args, IReadOnlyDictionary<string, string> environment, string? settingsJson)
     {
@@ -67,7 +74,8 @@ public sealed class AppProcess : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(AppPaths.AppDll());
-        foreach (var a in new[] { "--data-dir", dataDir, "--state", state }) start.ArgumentList.Add(a);
+        if (!args.Contains("--data-dir")) foreach (var a in new[] { "--data-dir", dataDir }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--state", state }) start.ArgumentList.Add(a);
         if (display is not null)
         {
             start.ArgumentList.Add("--screenshot-on-signal");
@@ -76,13 +84,12 @@ public sealed class AppProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        // Keep a developer's own settings file and variables (DUREVO_, word service, build settings) out of the run.
+        // Keep a developer's own settings file and DUREVO_ variables out of the run.
         string configHome = Path.Combine(dataDir, "config");
         start.Environment["XDG_CONFIG_HOME"] = configHome;
-        string[] sections = ["WordSearch__", "Ads__", "AppInfo__"];
-        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.Ordinal)
-                     || sections.Any(s => k.StartsWith(s, StringComparison.OrdinalIgnoreCase))).ToArray())
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DUREVO_", StringComparison.OrdinalIgnoreCase)).ToArray())
             start.Environment.Remove(key);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (settingsJson is not null)
@@ -94,17 +101,21 @@ public sealed class AppProcess : IDisposable
         var p = new Process { StartInfo = start };
         var app = new AppProcess(p, dataDir, state);
         p.OutputDataReceived += (_, e) => app.Collect(e.Data);
-        p.ErrorDataReceived += (_, e) => app.Collect(e.Data);
+        p.ErrorDataReceived += (_, e) => app.Collect(e.Data, error: true);
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return app;
     }
 
-    private void Collect(string? line)
+    private void Collect(string? line, bool error = false)
     {
         if (line is null) return;
-        lock (gate) output.Add(line);
+        lock (gate)
+        {
+            output.Add(line);
+            if (error) errors.Add(line);
+        }
     }
 
     /// <summary>Waits for the process to end by itself; fails with its output if it does not.</summary>

@@ -48,6 +48,51 @@ public sealed class WebRequestTests
         Assert.Equal(httpError, request.error != null);
     }
 
+    [Theory]
+    [InlineData(1000, true, false)]
+    [InlineData(1001, true, true)]
+    [InlineData(1000, false, false)]
+    [InlineData(1001, false, true)]
+    [InlineData(5_000_000, false, true)]
+    public async Task A_body_past_the_cap_ends_as_a_network_error_whether_or_not_it_announces_its_length(int size, bool announced, bool refused)
+    {
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(200, new string('a', size)) { SendLength = announced });
+        var host = new HeadlessHost();
+        using var request = WebRequest.Get(server.BaseUrl + "/words.php");
+        request.MaxBodyBytes = 1000;
+
+        request.SendWebRequest(host.World);
+        await Until(() => request.isDone);
+
+        Assert.Equal(refused, request.isNetworkError);
+        if (refused) Assert.Equal("Answer larger than 1000 bytes, not read", request.error);
+        else Assert.Equal(size, request.data.Length);
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(500, false)]
+    public async Task The_body_reader_runs_off_the_calling_thread_before_the_request_is_done_and_only_on_success(int status, bool read)
+    {
+        await using var server = new LoopbackHttpServer(_ => new HttpReply(status, "{\"n\":1}"));
+        var host = new HeadlessHost();
+        using var request = WebRequest.Get(server.BaseUrl + "/words.php");
+        int? readerThread = null;
+        request.BodyReader = body =>
+        {
+            readerThread = Environment.CurrentManagedThreadId;
+            return body.Length;
+        };
+
+        int caller = Environment.CurrentManagedThreadId;
+        request.SendWebRequest(host.World);
+        await Until(() => request.isDone);
+
+        Assert.Equal(read ? 7 : null, request.parsed);
+        Assert.Equal(read, readerThread.HasValue);
+        Assert.NotEqual(caller, readerThread);
+    }
+
     private static async Task Until(Func<bool> condition)
     {
         using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));

@@ -7,7 +7,15 @@ namespace Durevo.Game.Tests.Board;
 /// <summary>The line input on the real play scene: press, drag and release on cells, picking, undo.</summary>
 public class LineInputTests
 {
-    private static DrawLinesMouseInput Input(PlayScene s) => s.Ws.centerParentObject!.GetComponent<DrawLinesMouseInput>()!;
+    private static LineDrag Input(PlayScene s) => s.Ws.lineDrag!;
+
+    // Hands the board to a finger in place of the pointer.
+    private static void UseTouch(PlayScene s)
+    {
+        s.Ws.centerParentObject!.GetComponent<DrawLinesMouseInput>()!.enabled = false;
+        s.Ws.centerParentObject!.AddComponent<DrawLinesTouchInput>();
+        s.Host.Frame();
+    }
 
     private static string Key(int s, int e) => $"{s}-{e}";
 
@@ -83,15 +91,11 @@ public class LineInputTests
     public async Task The_pointer_picks_a_cell_within_half_a_cell_and_a_finger_within_five_sixths(bool finger, float offset, bool picked)
     {
         var scene = await PlayScene.StartAsync();
-        LineSelectionInput input = Input(scene);
+        var input = Input(scene);
         var at = scene.CellCentre(0) + new Vector2(0, offset * scene.Ws.width);
         if (finger)
         {
-            input.enabled = false;
-            var touch = scene.Ws.centerParentObject!.AddComponent<DrawLinesTouchInput>();
-            touch.line = Input(scene).line;
-            scene.Host.Frame();
-            input = touch;
+            UseTouch(scene);
             scene.Host.Input.Touch(0, at, TouchPhase.Began);
         }
         else
@@ -158,11 +162,8 @@ public class LineInputTests
     public async Task Touch_follows_the_first_finger_and_ignores_stationary_and_cancelled_phases()
     {
         var scene = await PlayScene.StartAsync();
-        Input(scene).enabled = false;
-        var touch = scene.Ws.centerParentObject!.AddComponent<DrawLinesTouchInput>();
-        touch.line = Input(scene).line;
-        touch.lineWidth = 40;
-        scene.Host.Frame();
+        UseTouch(scene);
+        var touch = Input(scene);
         var word = scene.Ws.allWordData![0];
         var start = scene.CellCentre(word.startPosition);
         var end = scene.CellCentre(word.endPosition);
@@ -203,5 +204,51 @@ public class LineInputTests
         scene.DragCells(word.startPosition, word.endPosition);
         Assert.True(word.found);
         Assert.Equal([Key(word.startPosition, word.endPosition)], input.lines.Where(l => l != null).Select(l => l.name));
+    }
+
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("paused")]
+    public async Task A_release_whose_press_was_ignored_judges_nothing(string block)
+    {
+        var scene = await PlayScene.StartAsync();
+        var ws = scene.Ws;
+        var word = ws.allWordData![0];
+        scene.DragCells(word.startPosition, word.endPosition);
+        void Block(bool on)
+        {
+            if (block == "locked") ws.islock = on;
+            else GameManager.Instance!.GameState = on ? GameState.Paused : GameState.Playing;
+        }
+
+        Block(true);
+        scene.Host.Input.PointerDown(scene.CellCentre(word.startPosition));
+        scene.Host.Frame();
+        Block(false);
+        scene.Host.Input.PointerUp(scene.CellCentre(word.endPosition));
+        scene.Host.Frame();
+
+        // The previous line is not sent again: its word is saved once and nothing is missed.
+        Assert.Single(ws.wordUseds!);
+        Assert.Equal(0, ws.wrongTimes);
+        Assert.Single(Input(scene).lines, l => l != null);
+    }
+
+    [Fact]
+    public async Task A_button_held_while_the_next_board_loads_judges_nothing_on_release()
+    {
+        var scene = await PlayScene.StartAsync();
+        var cell = scene.CellCentre(0);
+        foreach (var data in scene.Ws.allWordData!.ToArray()) scene.DragCells(data.startPosition, data.endPosition);
+        await scene.RunUntilAsync(() => GameManager.Instance!.GameState != GameState.Playing);
+
+        scene.Host.Input.PointerDown(cell);
+        await scene.RunUntilAsync(() => GameManager.Instance!.GameState == GameState.Playing);
+        scene.Host.Input.PointerUp(scene.CellCentre(0));
+        scene.Host.Frame();
+
+        Assert.Equal(0, scene.Ws.wrongTimes);
+        Assert.DoesNotContain(scene.Ws.allWordData!, d => d.found);
+        Assert.Empty(scene.Ws.wordUseds!);
     }
 }

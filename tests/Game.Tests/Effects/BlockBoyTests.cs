@@ -5,7 +5,7 @@ namespace Durevo.Game.Tests.Effects;
 public sealed class BlockBoyTests
 {
     [Fact]
-    public void ALineFreesTheCharacterSevenTenthsOfASecondAfterTheFirstReaction()
+    public void A_line_frees_the_character_seven_tenths_of_a_second_after_the_first_reaction()
     {
         var (s, boy) = CharacterTests.Character(600);
         var round = s.World.Build(() => s.World.CreateObject("WordSearch").AddComponent<WordSearch>());

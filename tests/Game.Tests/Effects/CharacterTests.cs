@@ -18,7 +18,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void WalksLeftTurnsAtItsBoundsAndWalksBack()
+    public void Walks_left_turns_at_its_bounds_and_walks_back()
     {
         var (s, boy) = Character(300);
         Assert.Equal(150, boy.initpos.X, 3);
@@ -41,7 +41,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void StandsWhilePlayForbidsOrTheCharacterIsBlocked()
+    public void Stands_while_play_forbids_or_the_character_is_blocked()
     {
         var (s, boy) = Character(600);
         float x = boy.transform.position.X;
@@ -60,7 +60,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void CheerAndFallClipsDriveTheFramesAndReturnToWalking()
+    public void Cheer_and_fall_clips_drive_the_frames_and_return_to_walking()
     {
         var (s, boy) = Character(600);
         var frames = boy.GetComponent<LoadSprite>()!;

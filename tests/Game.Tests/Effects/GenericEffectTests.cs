@@ -7,7 +7,7 @@ namespace Durevo.Game.Tests.Effects;
 public sealed class GenericEffectTests
 {
     [Fact]
-    public void TimedRemovalsCountFromTheFirstFrame()
+    public void Timed_removals_count_from_the_first_frame()
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -43,7 +43,7 @@ public sealed class GenericEffectTests
     }
 
     [Fact]
-    public void RotatorTurnsClockwiseByShrinkingTheAngle()
+    public void Rotator_turns_clockwise_by_shrinking_the_angle()
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -64,7 +64,7 @@ public sealed class GenericEffectTests
     }
 
     [Fact]
-    public void LevelUpSparklesBurstAndEmitOnlyWhileShown()
+    public void Level_up_sparkles_burst_and_emit_only_while_shown()
     {
         var s = new EffectScene();
         var player = s.World.Build(() => EffectsSceneParts.BuildLevelUpParticles(s.World, s.Center, EffectScene.Content));

@@ -10,7 +10,7 @@ public sealed class PopupTests
     [Theory]
     [InlineData("+5")]
     [InlineData("-3")]
-    public void ValuePopupPlaysTheCoinOnceAndLandsOnItsEndPointAfterHalfASecond(string text)
+    public void Value_popup_plays_the_coin_once_and_lands_on_its_end_point_after_half_a_second(string text)
     {
         var s = new EffectScene();
         var from = new Vector3(300, 700, 0);
@@ -35,7 +35,7 @@ public sealed class PopupTests
     }
 
     [Fact]
-    public void ErrorMarkPassesBelowLeftOfTheCharacterAndEndsInItsSlot()
+    public void Error_mark_passes_below_left_of_the_character_and_ends_in_its_slot()
     {
         var s = new EffectScene();
         var from = new Vector2(-300, 600);
@@ -49,9 +49,10 @@ public sealed class PopupTests
         s.Host.RunFor(0.3);
         AssertNear(boy - new Vector2(400, 150), mark.transform.anchoredPosition);
         s.Host.RunFor(0.3);
-        var swing = mark.transform.anchoredPosition;
+        // The swing passes through a point of the screen, whatever the mark's parent.
+        var swing = mark.transform.position;
         Assert.InRange(swing.X, 0, 1080);
-        Assert.InRange(swing.Y, -1920, 0);
+        Assert.InRange(swing.Y, 0, 1920);
         s.Host.RunFor(0.3);
         AssertNear(slot, mark.transform.anchoredPosition);
 
@@ -62,7 +63,7 @@ public sealed class PopupTests
     }
 
     [Fact]
-    public void ErrorMarkWithoutARunningControllerStaysAtItsStart()
+    public void Error_mark_without_a_running_controller_stays_at_its_start()
     {
         var s = new EffectScene();
         var template = s.World.Templates.Load(PopupErrorTemplate.Path);
@@ -75,7 +76,7 @@ public sealed class PopupTests
     }
 
     [Fact]
-    public void LevelUpMessageSitsOnTheCanvasAtTheBoardsPosition()
+    public void Level_up_message_sits_on_the_canvas_at_the_boards_position()
     {
         var s = new EffectScene();
         var board = Ui.Rect(s.World, "Board", s.Center, new Vector2(0.5f, 0.5f), new Vector2(40, -120), new Vector2(900, 900));
@@ -92,7 +93,7 @@ public sealed class PopupTests
     }
 
     [Fact]
-    public void EffectWhoseControllerPlaysNoClipGoesAfterTheDefaultLifetime()
+    public void Effect_whose_controller_plays_no_clip_goes_after_the_default_lifetime()
     {
         var s = new EffectScene();
         s.World.Templates.Load(FloatingTextTemplate.Path).GetComponent<Animator>()!.runtimeAnimatorController = null;

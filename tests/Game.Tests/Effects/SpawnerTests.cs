@@ -11,7 +11,7 @@ public sealed class SpawnerTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void StarWavesKeepTheirSizeAndTiming(int seed)
+    public void Star_waves_keep_their_size_and_timing(int seed)
     {
         var host = new HeadlessHost(seed: seed);
         var w = host.World;

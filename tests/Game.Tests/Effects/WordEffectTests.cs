@@ -8,7 +8,7 @@ namespace Durevo.Game.Tests.Effects;
 public sealed class WordEffectTests
 {
     [Fact]
-    public void TwoWordsLandingInOneFrameAreEachScoredOnceThenRemoved()
+    public void Two_words_landing_in_one_frame_are_each_scored_once_then_removed()
     {
         var s = new EffectScene(simpleMode: 1);
         var scorer = s.World.Build(() => s.World.CreateObject("PictureRound").AddComponent<RecordingScorer>());
@@ -37,7 +37,7 @@ public sealed class WordEffectTests
     }
 
     [Fact]
-    public void InTheTextModeTheRoundControllerScoresEachWordOnceAndTheLabelsGo()
+    public void In_the_text_mode_the_round_controller_scores_each_word_once_and_the_labels_go()
     {
         var s = new EffectScene(simpleMode: 0);
         var round = s.World.Build(() =>
@@ -65,7 +65,7 @@ public sealed class WordEffectTests
     }
 
     [Fact]
-    public void WordMadeOnItsLabelNeverMovesScoresOrGoes()
+    public void Word_made_on_its_label_never_moves_scores_or_goes()
     {
         var s = new EffectScene(simpleMode: 1);
         var scorer = s.World.Build(() => s.World.CreateObject("PictureRound").AddComponent<RecordingScorer>());

@@ -9,7 +9,7 @@ public sealed class GameManagerTests
         => host.World.CreateObject(name).AddComponent<GameManager>();
 
     [Fact]
-    public void StateChangesAnnounceNewThenOldAndRepeatsStayQuiet()
+    public void State_changes_announce_new_then_old_and_repeats_stay_quiet()
     {
         var host = new HeadlessHost();
         var manager = NewManager(host);
@@ -33,7 +33,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void StoredStateIsVisibleToHandlers()
+    public void Stored_state_is_visible_to_handlers()
     {
         var host = new HeadlessHost();
         var manager = NewManager(host);
@@ -52,7 +52,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void NewerManagerWinsAndTheOlderObjectGoesAtOnce()
+    public void Newer_manager_wins_and_the_older_object_goes_at_once()
     {
         var host = new HeadlessHost();
         var first = NewManager(host, "first");
@@ -69,7 +69,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void ManagersBuiltInOneBatchLeaveTheLaterRegistered()
+    public void Managers_built_in_one_batch_leave_the_later_registered()
     {
         var host = new HeadlessHost();
         var (first, second) = host.World.Build(() => (NewManager(host, "first"), NewManager(host, "second")));
@@ -78,7 +78,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void OnlyTheRegisteredManagerClearsTheRegistrationWhenDestroyed()
+    public void Only_the_registered_manager_clears_the_registration_when_destroyed()
     {
         var host = new HeadlessHost();
         var registered = NewManager(host, "registered");
@@ -97,7 +97,7 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData(null, 30)]
     [InlineData(45, 45)]
-    public void FirstRunAppliesTheTargetFrameRate(int? sceneValue, int expected)
+    public void First_run_applies_the_target_frame_rate(int? sceneValue, int expected)
     {
         var host = new HeadlessHost();
         host.World.Time.TargetFrameRate = 60;

@@ -12,7 +12,7 @@ namespace Durevo.Game.Tests.Foundation;
 public sealed class GameUtilitiesTests
 {
     [Fact]
-    public void ResetListEmptiesTheCallersListAndDropsTheReference()
+    public void ResetList_empties_the_callers_list_and_drops_the_reference()
     {
         var host = new HeadlessHost();
         var word = new Word("1", "CAT", "1", "cat");
@@ -40,7 +40,7 @@ public sealed class GameUtilitiesTests
     }
 
     [Fact]
-    public void PrintListWritesEntriesFromLastToFirst()
+    public void PrintList_writes_entries_from_last_to_first()
     {
         var world = new World(seed: 1);
         var cat = new Word("1", "CAT", "1", "");
@@ -60,7 +60,7 @@ public sealed class GameUtilitiesTests
     [InlineData(NetworkReachability.NotReachable, RuntimePlatform.LinuxPlayer, false, false)]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, RuntimePlatform.Android, true, false)]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, RuntimePlatform.WindowsPlayer, true, false)]
-    public void CheckingNetworkReportsReachabilityAndNotesOfflineAndroid(NetworkReachability reach, RuntimePlatform platform, bool online, bool logged)
+    public void CheckingNetwork_reports_reachability_and_notes_offline_Android(NetworkReachability reach, RuntimePlatform platform, bool online, bool logged)
     {
         var world = new World(seed: 1);
         world.Device.InternetReachability = reach;
@@ -75,11 +75,11 @@ public sealed class GameUtilitiesTests
     [InlineData("Aladdin", "open sesame", "Basic QWxhZGRpbjpvcGVuIHNlc2FtZQ==")]
     [InlineData("user", "", "Basic dXNlcjo=")]
     [InlineData("\u00e9", "x", "Basic 6Tp4")]
-    public void AuthenticateBuildsABasicCredentialFromLatin1Bytes(string user, string password, string expected)
+    public void Authenticate_builds_a_basic_credential_from_latin1_bytes(string user, string password, string expected)
         => Assert.Equal(expected, GameUtilities.Authenticate(user, password));
 
     [Fact]
-    public void ConfigureDerivesEveryAddressFromTheBaseUrl()
+    public void Configure_derives_every_address_from_the_base_url()
     {
         try
         {
@@ -104,7 +104,7 @@ public sealed class GameUtilitiesTests
     }
 
     [Fact]
-    public void AnimationTimeSumsClipsAndRoundsUpToAHundredth()
+    public void Animation_time_sums_clips_and_rounds_up_to_a_hundredth()
     {
         var host = new HeadlessHost();
         var animator = host.World.CreateObject("board").AddComponent<Animator>();
@@ -128,7 +128,7 @@ public sealed class GameUtilitiesTests
     }
 
     [Fact]
-    public void CanvasConversionsMeasureFromTheCanvasPivot()
+    public void Canvas_conversions_measure_from_the_canvas_pivot()
     {
         var host = new HeadlessHost();
         var canvas = host.World.CreateObject("Canvas").AddComponent<Canvas>();
@@ -150,7 +150,7 @@ public sealed class GameUtilitiesTests
     }
 
     [Fact]
-    public void ResizingFollowsTheSpriteBoundsAndLeavesSpritelessObjectsAlone()
+    public void Resizing_follows_the_sprite_bounds_and_leaves_spriteless_objects_alone()
     {
         var host = new HeadlessHost();
         var canvas = host.World.CreateObject("Canvas").AddComponent<Canvas>();

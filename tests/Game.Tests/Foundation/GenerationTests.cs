@@ -15,7 +15,7 @@ public sealed class GenerationTests
     ];
 
     [Fact]
-    public void RoundsAcrossSizesLayEveryKeptWordOnItsRecordedCells()
+    public void Rounds_across_sizes_lay_every_kept_word_on_its_recorded_cells()
     {
         int accepted = 0;
         for (int seed = 0; seed < 60; seed++)
@@ -76,7 +76,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void NoCandidatesSucceedAtOnceWithNothingPlaced()
+    public void No_candidates_succeed_at_once_with_nothing_placed()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Candidates();
@@ -91,7 +91,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void AWordLongerThanTheBoardFailsTheAttempt()
+    public void A_word_longer_than_the_board_fails_the_attempt()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Candidates("CAT", "GIRAFFE", "DOG");
@@ -106,7 +106,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void RecordsOfTheSameTextInAnotherCaseBothSurvive()
+    public void Records_of_the_same_text_in_another_case_both_survive()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Candidates("CAT", "cat", "DOG");
@@ -121,7 +121,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void WordsOfAFailedAttemptCountTowardsTheNext()
+    public void Words_of_a_failed_attempt_count_towards_the_next()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Candidates("CAT", "DOG", "ELEPHANT", "FOX");
@@ -144,7 +144,7 @@ public sealed class GenerationTests
     [InlineData(299, 300)]
     [InlineData(300, 301)]
     [InlineData(450, 451)]
-    public void RetriesStopOnceTheControllerHasFailedThreeHundredTimes(int failedBefore, int failedAfter)
+    public void Retries_stop_once_the_controller_has_failed_three_hundred_times(int failedBefore, int failedAfter)
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Ws.triesBeforeResetting = 2;
@@ -162,7 +162,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void ASingleCandidatePlacedOnARetryGetsItsRecordBack()
+    public void A_single_candidate_placed_on_a_retry_gets_its_record_back()
     {
         // One direction and one try per attempt: a first attempt fails unless it starts in column 0.
         var b = new GeneratorBoard(5, 4, Right);
@@ -183,7 +183,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void ASingleCandidateThatNeverFitsEndsFailedWithoutThrowing()
+    public void A_single_candidate_that_never_fits_ends_failed_without_throwing()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Ws.triesBeforeResetting = 3;
@@ -198,7 +198,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void ATryCountThatIsNotPositiveFailsEveryRandomPlacement()
+    public void A_try_count_that_is_not_positive_fails_every_random_placement()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Ws.triesBeforeResetting = -1;
@@ -210,7 +210,7 @@ public sealed class GenerationTests
     }
 
     [Fact]
-    public void TheSameSeedBuildsTheSameBoard()
+    public void The_same_seed_builds_the_same_board()
     {
         string Build(int seed)
         {

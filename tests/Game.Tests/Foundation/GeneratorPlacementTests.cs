@@ -29,7 +29,7 @@ public sealed class GeneratorPlacementTests
     [InlineData(-6, 4, 10, 1, "", false)]
     [InlineData(-6, 6, 12, 1, "", true)]
     [InlineData(-5, 0, 5, 1, "", true)]
-    public void OneLetterFitsOnlyOnTheBoardWithoutWrapping(int direction, int cell, int previous, int indexInWord, string held, bool fits)
+    public void One_letter_fits_only_on_the_board_without_wrapping(int direction, int cell, int previous, int indexInWord, string held, bool fits)
     {
         var b = new GeneratorBoard(5);
         if (cell is >= 0 and < 25) b.Put(cell, held);
@@ -40,7 +40,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void RandomStartLaysTheWordForwardsAndRecordsItsEnds()
+    public void Random_start_lays_the_word_forwards_and_records_its_ends()
     {
         var b = new GeneratorBoard(5, 1, Right);
         b.Candidates("CAT");
@@ -52,7 +52,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void ARefusedLetterGivesTheCellsWrittenSoFarBackTheirLetters()
+    public void A_refused_letter_gives_the_cells_written_so_far_back_their_letters()
     {
         var b = new GeneratorBoard(5, 1, Right);
         b.Candidates("CAT");
@@ -65,7 +65,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void AfterARefusedDirectionTheNextOneIsTried()
+    public void After_a_refused_direction_the_next_one_is_tried()
     {
         for (int seed = 0; seed < 20; seed++)
         {
@@ -84,7 +84,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void DiagonalFromTheLastColumnIsRefused()
+    public void Diagonal_from_the_last_column_is_refused()
     {
         var b = new GeneratorBoard(5, 1, DownRight);
         b.Candidates("CAT");
@@ -94,7 +94,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void AnchoredWordSharesTheMatchingCell()
+    public void Anchored_word_shares_the_matching_cell()
     {
         var b = new GeneratorBoard(5, 1, Down);
         b.Candidates("TAP");
@@ -107,7 +107,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void AnchorsAreTriedLetterByLetterThenCellByCell()
+    public void Anchors_are_tried_letter_by_letter_then_cell_by_cell()
     {
         // The A in cell 7 and the O in cell 11 both fit "OAK" going down; anchors run letter by
         // letter, so the O (letter 0) wins although its cell comes later.
@@ -122,7 +122,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void LettersOutsideAToZAnchorInCellOrderToo()
+    public void Letters_outside_a_to_z_anchor_in_cell_order_too()
     {
         // Both É cells fit "ÉA" going down; the one with the lower index is tried first.
         var b = new GeneratorBoard(5, 1, Down);
@@ -138,7 +138,7 @@ public sealed class GeneratorPlacementTests
     [Theory]
     [InlineData("A")]
     [InlineData("\u00c9")]
-    public void ALaterWordOfTheSameAttemptCrossesAnEarlierOne(string letter)
+    public void A_later_word_of_the_same_attempt_crosses_an_earlier_one(string letter)
     {
         // Going down only, the five-letter word fills a column; the two-letter word then fits
         // only through its letters, at the column's first cell, and never by a random start.
@@ -157,7 +157,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void AnEmptyBoardOffersNoAnchor()
+    public void An_empty_board_offers_no_anchor()
     {
         var b = new GeneratorBoard(5, 1, AllDirections);
         b.Candidates("CAT");
@@ -167,7 +167,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void WithRightAndDownEachTryTestsOneOfThemAtRandom()
+    public void With_right_and_down_each_try_tests_one_of_them_at_random()
     {
         var b = new GeneratorBoard(5, 11, Right, Down);
         b.Candidates("CAT");
@@ -187,7 +187,7 @@ public sealed class GeneratorPlacementTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(99)]
-    public void DirectionsDrawSixCoinsInOrderAndAlwaysAllowRightAndDown(int seed)
+    public void Directions_draw_six_coins_in_order_and_always_allow_right_and_down(int seed)
     {
         var b = new GeneratorBoard(5, seed);
         var reference = new EngineRandom(seed);
@@ -201,7 +201,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void ClearingTheBoardMakesFreeCellsInIndexOrder()
+    public void Clearing_the_board_makes_free_cells_in_index_order()
     {
         var b = new GeneratorBoard(6);
         b.Put(7, "Q");
@@ -213,7 +213,7 @@ public sealed class GeneratorPlacementTests
     }
 
     [Fact]
-    public void CellsThatBoardObjectsClaimedAreReplacedByFreshOnes()
+    public void Cells_that_board_objects_claimed_are_replaced_by_fresh_ones()
     {
         var b = new GeneratorBoard(5);
         CharacterCell claimed = b.Ws.characters[3];

@@ -13,7 +13,7 @@ public sealed class HalfDrawShuffleTests
     [InlineData(3, 2)]
     [InlineData(8, 4)]
     [InlineData(20, 10)]
-    public void KeepsHalfRoundedUpAndLeavesTheRestInTheSource(int count, int kept)
+    public void Keeps_half_rounded_up_and_leaves_the_rest_in_the_source(int count, int kept)
     {
         var host = new HeadlessHost(seed: 7);
         var source = Enumerable.Range(100, count).ToList();
@@ -28,7 +28,7 @@ public sealed class HalfDrawShuffleTests
     }
 
     [Fact]
-    public void WordsAndTextsShuffleAlike()
+    public void Words_and_texts_shuffle_alike()
     {
         var words = Enumerable.Range(0, 20).Select(i => new Word(i.ToString(System.Globalization.CultureInfo.InvariantCulture), "W" + i, "1", "")).ToList();
         var texts = words.Select(w => w._WordText).ToList();
@@ -50,7 +50,7 @@ public sealed class HalfDrawShuffleTests
     }
 
     [Fact]
-    public void GeneratorShuffleMakesTheSameDrawsAsShuffledDirections()
+    public void Generator_shuffle_makes_the_same_draws_as_ShuffledDirections()
     {
         for (int seed = 0; seed < 40; seed++)
         {

@@ -6,7 +6,7 @@ namespace Durevo.Game.Tests.Hints;
 public sealed class AdControllerTests
 {
     [Fact]
-    public void StartUpInitialisesTheSdkAndRequestsTheBannerOnTheFrameAfterCompletion()
+    public void Start_up_initialises_the_sdk_and_requests_the_banner_on_the_frame_after_completion()
     {
         var s = new AdWorld();
         // The menu may ask for the banner before the controller's first frame: it gets one at once.
@@ -30,7 +30,7 @@ public sealed class AdControllerTests
     }
 
     [Fact]
-    public void TheBannerIsShownOnceAcrossSceneChangesAndALaterControllerIsDiscarded()
+    public void The_banner_is_shown_once_across_scene_changes_and_a_later_controller_is_discarded()
     {
         var s = new AdWorld().Started();
         var banner = s.Ads.bannerView;
@@ -54,7 +54,7 @@ public sealed class AdControllerTests
     }
 
     [Fact]
-    public void TheInterstitialIsDestroyedBeforeANewOneLoadsAndShowsOncePerLoad()
+    public void The_interstitial_is_destroyed_before_a_new_one_loads_and_shows_once_per_load()
     {
         var s = new AdWorld().Started();
         s.Ads.RequestAndLoadInterstitialAd();
@@ -87,7 +87,7 @@ public sealed class AdControllerTests
     [InlineData(false, false, false)]
     [InlineData(false, true, true)]
     [InlineData(true, false, true)]
-    public void EveryRequestUsesTheTestUnitsExactlyWhenTestAdsAreOn(bool sceneFlag, bool settingsFlag, bool test)
+    public void Every_request_uses_the_test_units_exactly_when_test_ads_are_on(bool sceneFlag, bool settingsFlag, bool test)
     {
         var settings = new AdSettings
         {
@@ -124,7 +124,7 @@ public sealed class AdControllerTests
 
     [Theory]
     [MemberData(nameof(Rewards))]
-    public void ARewardReplacesTheHeartsOnTheMainThreadAndRefreshesTheRoundOfTheMode(int stored, int amount, int mode)
+    public void A_reward_replaces_the_hearts_on_the_main_thread_and_refreshes_the_round_of_the_mode(int stored, int amount, int mode)
     {
         var s = new AdWorld(new AdSettings { RewardAmount = amount }).Started();
         s.World.Scenes.LoadNow(AdWorld.Play);
@@ -169,13 +169,13 @@ public sealed class AdControllerTests
     [InlineData(99.5, 99)]
     [InlineData(1e12, 99)]
     [InlineData(double.PositiveInfinity, 99)]
-    public void AFractionalOrOutOfRangeAmountBecomesWholeHeartsBetweenNoneAndTheCap(double amount, int hearts)
+    public void A_fractional_or_out_of_range_amount_becomes_whole_hearts_between_none_and_the_cap(double amount, int hearts)
     {
         Assert.Equal(hearts, WSGoogleAdMobController.RewardHearts(amount));
     }
 
     [Fact]
-    public void TheRewardedInterstitialHandleGoesOnDismissalAndAFailedLoadLeavesItAsItWas()
+    public void The_rewarded_interstitial_handle_goes_on_dismissal_and_a_failed_load_leaves_it_as_it_was()
     {
         var s = new AdWorld(new AdSettings { RewardedInterstitialIdTest = "" }).Started();
         s.Ads.RequestAndLoadRewardedInterstitialAd();
@@ -201,7 +201,7 @@ public sealed class AdControllerTests
     }
 
     [Fact]
-    public void AnErrorWhileShowingGoesToTheLogAndPlayContinues()
+    public void An_error_while_showing_goes_to_the_log_and_play_continues()
     {
         var s = new AdWorld().Started();
         s.Ads.rewardedAd = new ThrowingRewardedAd();

@@ -10,7 +10,7 @@ public sealed class AdOverlayTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void ARewardedAdvertPaysWhenItsCountdownCompletesAndOnlyThenCanBeClosed(float timeScale)
+    public void A_rewarded_advert_pays_when_its_countdown_completes_and_only_then_can_be_closed(float timeScale)
     {
         var s = new AdWorld().Started();
         var earned = new List<double>();
@@ -48,7 +48,7 @@ public sealed class AdOverlayTests
     }
 
     [Fact]
-    public void TheAdvertTakesTapsMeantForTheSceneUnderIt()
+    public void The_advert_takes_taps_meant_for_the_scene_under_it()
     {
         var s = new AdWorld().Started();
         int sceneClicks = 0;

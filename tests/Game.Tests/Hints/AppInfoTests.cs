@@ -6,7 +6,7 @@ namespace Durevo.Game.Tests.Hints;
 public sealed class AppInfoTests
 {
     [Fact]
-    public void LinksAreCompletedOnceAndALaterAppInfoIsDiscarded()
+    public void Links_are_completed_once_and_a_later_AppInfo_is_discarded()
     {
         var host = new HeadlessHost();
         host.World.Services.Set(new AppLinks

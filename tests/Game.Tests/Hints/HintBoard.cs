@@ -75,6 +75,7 @@ internal sealed class HintBoard
             cell.AddComponent<Animator>().runtimeAnimatorController = letters;
             board.characters.Add(new CharacterCell { label = label, character = "A", x = i % 5, y = i / 5 });
         }
+        board.boardReady = built;
         board.allWordData = found.Select((f, i) => new WordData(new Word($"{i + 1}", $"WORD{i}", "1", ""), f, Starts[i], Starts[i] + 2)).ToList();
     }
 

@@ -15,7 +15,7 @@ public sealed class HintTests
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void AHintAnimatesTheFirstLetterOfTheFirstUnfoundWordAndSpendsOneHeart(bool[] found, int cell)
+    public void A_hint_animates_the_first_letter_of_the_first_unfound_word_and_spends_one_heart(bool[] found, int cell)
     {
         var b = new HintBoard(hearts: 2, found);
         Assert.Equal(2, b.HeartsShown);
@@ -30,7 +30,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void TheLastHeartLeavesAnEmptyBarAndTheCountNeverGoesBelowNone()
+    public void The_last_heart_leaves_an_empty_bar_and_the_count_never_goes_below_none()
     {
         var b = new HintBoard(hearts: 1, [false, false, false]);
         b.Board.ShowHintCharacter();
@@ -43,7 +43,7 @@ public sealed class HintTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void NoWordsOrABoardNotBuiltYetSpendNothingAndShowNothing(bool noWords, bool built)
+    public void No_words_or_a_board_not_built_yet_spend_nothing_and_show_nothing(bool noWords, bool built)
     {
         var b = new HintBoard(hearts: 2, noWords ? [] : [false, false, false], built);
 
@@ -59,17 +59,18 @@ public sealed class HintTests
     [InlineData(3, 3)]
     [InlineData(0, 0)]
     [InlineData(-2, 0)]
-    public void TheHeartBarShowsTheStoredCountUpToItsIcons(int stored, int shown)
+    public void The_heart_bar_shows_the_stored_count_up_to_its_icons(int stored, int shown)
     {
         var b = new HintBoard(hearts: stored, [false]);
-        Assert.Equal((stored, shown), (b.Bar.LiveValue, b.HeartsShown));
+        // A count below 0 (from outside the game) is read as none.
+        Assert.Equal((Math.Max(stored, 0), shown), (b.Bar.LiveValue, b.HeartsShown));
 
         b.Board.SetRewardHeart();
         Assert.Equal((Math.Max(stored, 0), shown), (b.Bar.LiveValue, b.HeartsShown));
     }
 
     [Fact]
-    public void WithNoHeartsTheRewardDialogPausesPlayAndHidesTheCharacterAndTheHintButton()
+    public void With_no_hearts_the_reward_dialog_pauses_play_and_hides_the_character_and_the_hint_button()
     {
         var b = new HintBoard(hearts: 0, [false, false, false]);
         var manager = GameManager.Instance!;

@@ -9,7 +9,7 @@ namespace Durevo.Game.Tests.Hints;
 public sealed class PlaySceneRewardTests
 {
     [Fact]
-    public async Task AWatchedAdvertPaysThreeHeartsThatTheNextHintSpends()
+    public async Task A_watched_advert_pays_three_hearts_that_the_next_hint_spends()
     {
         var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0));
         var world = scene.Host.World;
@@ -44,7 +44,7 @@ public sealed class PlaySceneRewardTests
     }
 
     [Fact]
-    public void AHintWhileTheWelcomeShowsSpendsNothing()
+    public void A_hint_while_the_welcome_shows_spends_nothing()
     {
         var host = new HeadlessHost();
         host.World.Services.Set(SharedContent.Value);

@@ -13,7 +13,7 @@ public sealed class RewardDialogTests
     [InlineData(true, 0)]
     [InlineData(false, 1)]
     [InlineData(true, 1)]
-    public void EitherAnswerResumesPlayAThirdOfTheAnimationTimeLaterAndRemovesTheDialogAfterTheFull(bool yes, int mode)
+    public void Either_answer_resumes_play_a_third_of_the_animation_time_later_and_removes_the_dialog_after_the_full(bool yes, int mode)
     {
         var (s, dialog) = Open(mode, stored: 0);
         var manager = GameManager.Instance!;
@@ -52,7 +52,7 @@ public sealed class RewardDialogTests
     }
 
     [Fact]
-    public void OnlyTheFirstAnswerCounts()
+    public void Only_the_first_answer_counts()
     {
         var (s, dialog) = Open(mode: 0, stored: 0);
         dialog.noButton!.Click();

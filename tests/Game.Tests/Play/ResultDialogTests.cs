@@ -74,8 +74,6 @@ public sealed class ResultDialogTests
     [InlineData(3, 0, null, 0, 3, true)]
     [InlineData(4, 0, "MediumLevel", 1, 1, true)]
     [InlineData(5, 1, "WordSearch_Medium", 1, 3, true)]
-    // A build without the picture rounds' scene leads to the picture mode's entry screen instead.
-    [InlineData(5, 1, "MediumLevel", 1, 3, false)]
     [InlineData(3, 1, "WordSearch", 0, 3, true)]
     public void Closing_starts_the_next_round_in_the_mode_the_level_calls_for(int level, int mode, string? scene, int modeAfter, int timesAfter, bool pictureScene)
     {

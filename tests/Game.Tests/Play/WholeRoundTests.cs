@@ -107,7 +107,7 @@ public sealed class WholeRoundTests(WordServiceFixture service)
         scene.Miss();
         Assert.Equal(0, ws.wrongTimes);
         // Only the finds keep their bars.
-        var input = scene.World.FindObjectOfType<DrawLinesMouseInput>()!;
+        var input = ws.lineDrag!;
         Assert.Equal(ids.Count, input.lines.Count(l => l != null));
 
         int most = 0;

@@ -58,8 +58,13 @@ public sealed class PlayedWordListTests
     [InlineData("5,,7", "(5,7)")]
     [InlineData(",4,0", "(4,0)")]
     [InlineData(",", "(0)")]
-    // Text that is not an id (from a service that broke the contract) is not sent either.
-    [InlineData("9,abc,7) OR 1=1,1 2,3", "(9,3)")]
+    // Ids of letters, digits, "_" and "-" are sent; a piece with any other character is not.
+    [InlineData("9,abc,7) OR 1=1,1 2,3", "(9,abc,3)")]
+    [InlineData("w-12,Word_7,A9,-,_", "(w-12,Word_7,A9,-,_)")]
+    [InlineData("ü5,x.y,a;b, 4,5", "(5)")]
+    // Only the newest fifteen, as a save keeps them.
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17", "(1,2,3,4,5,6,7,8,9,10,11,12,13,14,15)")]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,,15,16,17", "(1,2,3,4,5,6,7,8,9,10,11,12,13,15)")]
     public void The_exclusion_text_wraps_the_stored_list(string? stored, string sent)
     {
         if (stored is not null) scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, stored);

@@ -74,6 +74,15 @@ public sealed class WordRequestFaultTests
         { "success as a flag", 200, """{"_Success":true,"_Error":false,"_Words":[""" + Cat + "]}", false, ["cat"] },
         { "success as a fraction", 200, """{"_Success":1.0,"_Error":0,"_Words":[""" + Cat + "]}", false, ["cat"] },
         { "success as a word", 200, """{"_Success":"abc","_Error":"none","_Words":[""" + Cat + "]}", false, ["cat"] },
+        // Words no board can be built from count as no answer: no words, no dialog.
+        { "an empty word", 200, """{"_Words":[""" + Cat + """,{"_WordId":"8","_WordText":"","_GroupID":"2"}]}""", false, [] },
+        { "a blank word", 200, """{"_Words":[{"_WordId":"8","_WordText":"   "},""" + Cat + "]}", false, [] },
+        { "an entry without its word", 200, """{"_Words":[""" + Cat + """,{"_WordId":"8"}]}""", false, [] },
+        { "a word that is null", 200, """{"_Words":[{"_WordId":"8","_WordText":null}]}""", false, [] },
+        { "a word sent as a number", 200, """{"_Words":[""" + Cat + """,{"_WordId":"8","_WordText":1234}]}""", false, [] },
+        { "a word sent as a flag", 200, """{"_Words":[{"_WordId":"8","_WordText":true}]}""", false, [] },
+        { "the same word many times", 200, """{"_Words":[""" + string.Join(",", Enumerable.Repeat(Cat, 50)) + "]}", false, [] },
+        { "one word twice in two cases", 200, """{"_Words":[""" + Cat + """,{"_WordId":"9","_WordText":"CAT"}]}""", false, [] },
     };
 
     [Theory]
@@ -103,6 +112,23 @@ public sealed class WordRequestFaultTests
             string reason = status == 200 ? "Word request answered with unreadable JSON" : "Word request failed: HTTP/1.1 " + status;
             Assert.Contains(scene.World.Log.Lines, line => line.StartsWith(reason, StringComparison.Ordinal));
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_answer_past_a_megabyte_is_not_read_and_shows_the_dialog(bool announced)
+    {
+        // 150,000 words (about 5 MB), with or without a length the client can refuse at once.
+        string huge = """{"_Words":[""" + string.Join(",", Enumerable.Range(0, 150_000).Select(i => $$"""{"_WordId":"{{i}}","_WordText":"w{{i}}"}""")) + "]}";
+        await using var service = new LoopbackHttpServer(_ => new HttpReply(200, huge) { SendLength = announced });
+        var scene = new ServiceScene(service.BaseUrl);
+
+        await scene.RequestWords();
+
+        Assert.Empty(scene.Controller.wordSourceList!);
+        Assert.NotNull(scene.Dialog);
+        Assert.Contains(scene.World.Log.Lines, l => l.StartsWith("Word request failed: Answer larger than 1048576 bytes", StringComparison.Ordinal));
     }
 
     [Fact]

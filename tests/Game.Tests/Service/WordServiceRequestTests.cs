@@ -47,11 +47,15 @@ public sealed class WordServiceRequestTests(WordServerFixture service) : IClassF
         Assert.Null(scene.Dialog);
     }
 
-    [Fact]
-    public async Task A_played_list_with_an_empty_piece_is_still_accepted()
+    [Theory]
+    [InlineData("5,,7")]
+    // Left by another build: far more ids than a save keeps, which the service refuses whole.
+    [InlineData("1200 ids")]
+    public async Task A_played_list_with_an_empty_piece_or_too_many_ids_is_still_accepted(string stored)
     {
         var scene = Scene();
-        scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, "5,,7");
+        if (stored == "1200 ids") stored = string.Join(",", Enumerable.Range(1, 1200));
+        scene.World.Prefs.SetString(GameManager.PRE_GAME_NONEID_LIST, stored);
 
         await scene.RequestWords();
 

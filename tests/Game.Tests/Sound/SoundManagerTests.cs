@@ -6,7 +6,7 @@ namespace Durevo.Game.Tests.Sound;
 public sealed class SoundManagerTests
 {
     [Fact]
-    public void FreshInstallPlaysALoopedTrackAndEffectsUnmuted()
+    public void Fresh_install_plays_a_looped_track_and_effects_unmuted()
     {
         var s = new SoundScene();
         var m = s.Manager;
@@ -24,7 +24,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void MusicOffStopsAndOnRestartsTheSameTrackFromTheStart()
+    public void Music_off_stops_and_on_restarts_the_same_track_from_the_start()
     {
         var s = new SoundScene();
         var m = s.Manager;
@@ -55,7 +55,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void EightQuickPlaysStartSevenThatEachEndAfterSevenTenthsOfTheClip()
+    public void Eight_quick_plays_start_seven_that_each_end_after_seven_tenths_of_the_clip()
     {
         var s = new SoundScene();
         var m = s.Manager;
@@ -81,7 +81,7 @@ public sealed class SoundManagerTests
     [InlineData(0, 1, false, true)]
     [InlineData(1, 0, true, false)]
     [InlineData(0, 0, false, false)]
-    public void SoundAndMusicSettingsAreIndependent(int soundPref, int musicPref, bool effects, bool music)
+    public void Sound_and_music_settings_are_independent(int soundPref, int musicPref, bool effects, bool music)
     {
         var s = new SoundScene(w =>
         {
@@ -96,7 +96,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void ToggleSoundFlipsTheStoredSettingOnly()
+    public void ToggleSound_flips_the_stored_setting_only()
     {
         var s = new SoundScene();
         s.Manager.ToggleSound();
@@ -107,7 +107,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void ToggleMuteStoresNotifiesAndMutesTheSource()
+    public void ToggleMute_stores_notifies_and_mutes_the_source()
     {
         var s = new SoundScene();
         var heard = new List<bool>();
@@ -130,7 +130,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void PauseAndResumeActOnlyFromTheMatchingState()
+    public void Pause_and_resume_act_only_from_the_matching_state()
     {
         var s = new SoundScene();
         var m = s.Manager;
@@ -145,7 +145,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void PlayMusicBackgroundTurnsMusicOnAndPlaysTheGivenTrack()
+    public void PlayMusicBackground_turns_music_on_and_plays_the_given_track()
     {
         var s = new SoundScene(w => w.Prefs.SetInt("MusicPreference", 0));
         var m = s.Manager;
@@ -160,7 +160,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void OneManagerLivesAcrossScenesAndLaterOnesGoAtOnce()
+    public void One_manager_lives_across_scenes_and_later_ones_go_at_once()
     {
         var s = new SoundScene();
         var w = s.World;

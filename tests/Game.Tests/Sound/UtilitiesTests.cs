@@ -20,7 +20,7 @@ public sealed class UtilitiesTests
 
     [Theory]
     [MemberData(nameof(Shortcuts))]
-    public void EachShortcutPlaysItsSoundAtHalfVolume(string shortcut, string clip)
+    public void Each_shortcut_plays_its_sound_at_half_volume(string shortcut, string clip)
     {
         var s = new SoundScene();
         typeof(Utilities).GetMethod(shortcut)!.Invoke(null, [s.World]);
@@ -34,11 +34,11 @@ public sealed class UtilitiesTests
     [InlineData("a@b.c/d?e&f", "a%40b.c%2fd%3fe%26f")]
     [InlineData("Tiếng\t~_-.*()", "Ti%e1%ba%bfng%09~_-.*()")]
     [InlineData("", "")]
-    public void EscapeUrlEscapesUtf8BytesInLowerCase(string text, string escaped)
+    public void Escape_url_escapes_utf8_bytes_in_lower_case(string text, string escaped)
         => Assert.Equal(escaped, Utilities.EscapeURL(text));
 
     [Fact]
-    public void LinksComeFromAppInfoAndTheSupportMailCarriesNameAndVersion()
+    public void Links_come_from_AppInfo_and_the_support_mail_carries_name_and_version()
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -56,7 +56,7 @@ public sealed class UtilitiesTests
     [InlineData(RuntimePlatform.LinuxPlayer, false)]
     [InlineData(RuntimePlatform.WindowsPlayer, false)]
     [InlineData(RuntimePlatform.Android, true)]
-    public void RateAppOpensTheStorePageOnlyOnAndroid(RuntimePlatform platform, bool opens)
+    public void RateApp_opens_the_store_page_only_on_Android(RuntimePlatform platform, bool opens)
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -70,7 +70,7 @@ public sealed class UtilitiesTests
     }
 
     [Fact]
-    public void ShuffleIndicesArePermutationsDrawnFromTheEngineRandom()
+    public void Shuffle_indices_are_permutations_drawn_from_the_EngineRandom()
     {
         var a = new World(seed: 7);
         var b = new World(seed: 7);
@@ -95,7 +95,7 @@ public sealed class UtilitiesTests
 
     [Theory]
     [MemberData(nameof(Times))]
-    public void StoredTimeReadsBackAsTheSameInstantAndIsSavedAtOnce(DateTime time)
+    public void Stored_time_reads_back_as_the_same_instant_and_is_saved_at_once(DateTime time)
     {
         string folder = Path.Combine(Path.GetTempPath(), "durevo-time-" + Guid.NewGuid().ToString("N"));
         try
@@ -120,7 +120,7 @@ public sealed class UtilitiesTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("yesterday")]
-    public void MissingOrDamagedTimeReadsAsTheDefault(string? stored)
+    public void Missing_or_damaged_time_reads_as_the_default(string? stored)
     {
         var w = new World();
         if (stored is not null) w.Prefs.SetString("LastPlay", stored);
@@ -129,7 +129,7 @@ public sealed class UtilitiesTests
     }
 
     [Fact]
-    public void RealSecondsWaitIgnoresTheTimeScale()
+    public void Real_seconds_wait_ignores_the_time_scale()
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -144,7 +144,7 @@ public sealed class UtilitiesTests
     }
 
     [Fact]
-    public void GoToSceneLoadsTheSceneAtTheEndOfTheFrame()
+    public void GoToScene_loads_the_scene_at_the_end_of_the_frame()
     {
         var host = new HeadlessHost();
         host.World.Scenes.Register("MainMenu", world => world.CreateObject("Menu"));

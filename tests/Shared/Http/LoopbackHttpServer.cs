@@ -15,6 +15,12 @@ public sealed record RecordedRequest(string Method, string Path, IReadOnlyDictio
 public sealed record HttpReply(int Status, string Body, string ContentType = "application/json; charset=utf-8", TimeSpan Delay = default)
 {
     public IReadOnlyList<string> HeaderLines { get; init; } = [];
+
+    /// <summary>Raw bytes sent in place of <see cref="Body"/> (pictures and other binary answers).</summary>
+    public byte[]? BodyBytes { get; init; }
+
+    /// <summary>False sends no Content-Length: the body then ends where the connection closes.</summary>
+    public bool SendLength { get; init; } = true;
 }
 
 /// <summary>
@@ -82,10 +88,12 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 requests.Enqueue(request);
                 var reply = Answer(request);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);
-                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                byte[] body = reply.BodyBytes ?? Encoding.UTF8.GetBytes(reply.Body);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n");
                 foreach (string line in reply.HeaderLines) head.Append(line).Append("\r\n");
-                head.Append($"Content-Type: {reply.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                head.Append($"Content-Type: {reply.ContentType}\r\n");
+                if (reply.SendLength) head.Append($"Content-Length: {body.Length}\r\n");
+                head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }

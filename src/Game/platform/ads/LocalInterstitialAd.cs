@@ -4,18 +4,18 @@ namespace Durevo.Game;
 public sealed class LocalInterstitialAd : IInterstitialAd
 {
     private readonly LocalAdSdk sdk;
-    private volatile bool loaded;
-    private volatile bool destroyed;
+    private readonly LocalAdState state;
 
     internal LocalInterstitialAd(LocalAdSdk sdk, string unitId)
     {
         this.sdk = sdk;
         UnitId = unitId;
+        state = new LocalAdState(sdk, unitId);
     }
 
     public string UnitId { get; }
 
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => state.IsDestroyed;
 
     public event EventHandler? OnAdLoaded;
 
@@ -25,35 +25,30 @@ public sealed class LocalInterstitialAd : IInterstitialAd
 
     public event EventHandler? OnAdClosed;
 
-    public bool IsLoaded() => loaded && !destroyed;
+    public bool IsLoaded() => state.IsLoaded;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (destroyed) return;
-        sdk.Fill(UnitId, () =>
-        {
-            if (destroyed) return;
-            loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        }, error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
+        state.Load(() => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
     }
 
     public void Show() => sdk.OnMain(ShowNow);
 
-    public void Destroy() => destroyed = true;
+    public void Destroy() => state.Destroy();
 
     public override string ToString() => $"InterstitialAd({UnitId})";
 
     private void ShowNow()
     {
-        if (!IsLoaded())
+        switch (state.Show("Advert", null, () => OnAdClosed?.Invoke(this, EventArgs.Empty)))
         {
-            sdk.Note($"{this} is not loaded; nothing to show");
-            return;
+            case LocalAdState.Shown.NotLoaded:
+                sdk.Note($"{this} is not loaded; nothing to show");
+                break;
+            case LocalAdState.Shown.Yes:
+                sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+                break;
         }
-        if (!sdk.Present("Advert", null, () => sdk.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)))) return;
-        loaded = false;
-        sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 }

@@ -4,12 +4,13 @@ namespace Durevo.Game;
 public sealed class LocalRewardedAd : IRewardedAd
 {
     private readonly LocalAdSdk sdk;
-    private volatile bool loaded;
+    private readonly LocalAdState state;
 
     internal LocalRewardedAd(LocalAdSdk sdk, string unitId)
     {
         this.sdk = sdk;
         UnitId = unitId;
+        state = new LocalAdState(sdk, unitId);
     }
 
     public string UnitId { get; }
@@ -24,16 +25,12 @@ public sealed class LocalRewardedAd : IRewardedAd
 
     public event EventHandler? OnAdClosed;
 
-    public bool IsLoaded() => loaded;
+    public bool IsLoaded() => state.IsLoaded;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        sdk.Fill(UnitId, () =>
-        {
-            loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        }, error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
+        state.Load(() => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
     }
 
     public void Show() => sdk.OnMain(ShowNow);
@@ -42,17 +39,17 @@ public sealed class LocalRewardedAd : IRewardedAd
 
     private void ShowNow()
     {
-        if (!loaded)
-        {
-            sdk.Note($"{this} is not loaded; nothing to show");
-            return;
-        }
         var reward = new AdReward("Hearts", sdk.RewardAmount);
-        bool shown = sdk.Present("Rewarded advert",
-            () => sdk.Raise(() => OnUserEarnedReward?.Invoke(this, new AdRewardEventArgs(reward))),
-            () => sdk.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
-        if (!shown) return;
-        loaded = false;
-        sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+        switch (state.Show("Rewarded advert",
+            () => OnUserEarnedReward?.Invoke(this, new AdRewardEventArgs(reward)),
+            () => OnAdClosed?.Invoke(this, EventArgs.Empty)))
+        {
+            case LocalAdState.Shown.NotLoaded:
+                sdk.Note($"{this} is not loaded; nothing to show");
+                break;
+            case LocalAdState.Shown.Yes:
+                sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+                break;
+        }
     }
 }

@@ -4,13 +4,14 @@ namespace Durevo.Game;
 public sealed class LocalRewardedInterstitialAd : IRewardedInterstitialAd
 {
     private readonly LocalAdSdk sdk;
-    private volatile bool used;
-    private volatile bool destroyed;
+    // Handed over filled: the load happened before the advert object existed.
+    private readonly LocalAdState state;
 
     internal LocalRewardedInterstitialAd(LocalAdSdk sdk, string unitId)
     {
         this.sdk = sdk;
         UnitId = unitId;
+        state = new LocalAdState(sdk, unitId, loaded: true);
     }
 
     public string UnitId { get; }
@@ -29,32 +30,30 @@ public sealed class LocalRewardedInterstitialAd : IRewardedInterstitialAd
         sdk.OnMain(() => ShowNow(userRewardEarnedCallback));
     }
 
-    public void Destroy() => destroyed = true;
+    public void Destroy() => state.Destroy();
 
     public override string ToString() => $"RewardedInterstitialAd({UnitId})";
 
     private void ShowNow(Action<AdReward> earned)
     {
-        if (used || destroyed)
-        {
-            FailToPresent("The advert has already been shown");
-            return;
-        }
         var reward = new AdReward("Hearts", sdk.RewardAmount);
-        bool shown = sdk.Present("Rewarded advert",
-            () => sdk.Raise(() => earned(reward)),
-            () => sdk.Raise(() => OnAdDidDismissFullScreenContent?.Invoke(this, EventArgs.Empty)));
-        if (!shown)
+        switch (state.Show("Rewarded advert", () => earned(reward),
+            () => OnAdDidDismissFullScreenContent?.Invoke(this, EventArgs.Empty)))
         {
-            FailToPresent("Another advert is on screen");
-            return;
+            case LocalAdState.Shown.NotLoaded:
+                FailToPresent("The advert has already been shown");
+                break;
+            case LocalAdState.Shown.Covered:
+                FailToPresent("Another advert is on screen");
+                break;
+            default:
+                sdk.Raise(() =>
+                {
+                    OnAdDidPresentFullScreenContent?.Invoke(this, EventArgs.Empty);
+                    OnPaidEvent?.Invoke(this, new AdValueEventArgs(new AdValue(0, "USD")));
+                });
+                break;
         }
-        used = true;
-        sdk.Raise(() =>
-        {
-            OnAdDidPresentFullScreenContent?.Invoke(this, EventArgs.Empty);
-            OnPaidEvent?.Invoke(this, new AdValueEventArgs(new AdValue(0, "USD")));
-        });
     }
 
     private void FailToPresent(string message)

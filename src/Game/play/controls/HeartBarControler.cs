@@ -18,16 +18,12 @@ public sealed class HeartBarControler : Component
         set
         {
             valLive = value;
-            for (int i = 0; i < barHearts.Count; i++)
-            {
-                var heart = barHearts[i];
-                if (heart != null) heart.SetActive(i < value);
-            }
+            IconRow.ShowFirst(barHearts, value);
         }
     }
 
     protected override void Start()
     {
-        LiveValue = World.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
+        LiveValue = World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE);
     }
 }

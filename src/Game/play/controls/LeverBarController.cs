@@ -21,8 +21,7 @@ public sealed class LeverBarController : Component
         set
         {
             valLevelTimes = value;
-            for (int i = 0; i < barStarts.Count; i++)
-                if (barStarts[i] != null) barStarts[i].SetActive(i < value);
+            IconRow.ShowFirst(barStarts, value);
         }
     }
 

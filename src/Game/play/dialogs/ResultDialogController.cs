@@ -132,10 +132,10 @@ public sealed class ResultDialogController : Component
     public IEnumerator DestroyDiaglog()
     {
         var prefs = World.Prefs;
-        int level = prefs.GetInt(GameManager.PRE_LEVEL, 1);
-        bool pictureMode = prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) != 0;
-        // Only this world's controller; a registration left by another world (a test run) is absent here.
-        var wordSearch = WordSearch.Instance != null && ReferenceEquals(WordSearch.Instance.World, World) ? WordSearch.Instance : null;
+        int level = prefs.GetInRange(GameManager.PRE_LEVEL);
+        bool pictureMode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) != 0;
+        var wordSearch = WordSearch.For(World);
+        var medium = WordSearch_Medium.For(World);
 
         if (level >= PICTURE_MODE_LEVEL)
         {
@@ -146,24 +146,25 @@ public sealed class ResultDialogController : Component
                 prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
                 World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MEDIUM_LEVEL);
             }
+            else if (medium != null)
+            {
+                // The routine belongs to the dialog; the round chain it starts runs on the controller.
+                StartRoutine(medium.LoadingGame());
+            }
             else
             {
-                // The picture rounds start by loading their scene; while a build has none, the
-                // picture mode's entry screen keeps the player from an empty board.
-                World.Scenes.Load(World.Scenes.IsRegistered(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM)
-                    ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM
-                    : GameUtilities.DEFINDED_SCENE_MEDIUM_LEVEL);
+                World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
             }
         }
         else if (pictureMode)
         {
-            // Loading the scene stops the picture-mode controller's routines with it.
+            // Leaving the picture mode empties its picture folder.
+            if (medium != null) medium.QuitGame();
             prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 0);
             World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
         }
         else if (wordSearch != null)
         {
-            // The routine belongs to the dialog; the round chain it starts runs on the controller.
             StartRoutine(wordSearch.LoadingGame());
         }
         else

@@ -8,7 +8,8 @@ namespace Durevo.Game;
 /// <summary>
 /// The reward dialog: offers a rewarded advert when the player has no heart left for a hint. It asks
 /// the ad controller to load the advert of the current mode when it opens and to show it when the
-/// player accepts; either answer closes it and play resumes a third of its animation time later.
+/// player accepts; either answer closes it and play resumes a third of its animation time later,
+/// if the round's board is ready by then (otherwise the load's end starts play).
 /// </summary>
 public sealed class RewardDialogController : Component
 {
@@ -44,6 +45,18 @@ public sealed class RewardDialogController : Component
         }
     }
 
+    // True from the dialog's creation until play may resume, a third of anim_time after the answer.
+    private bool holdingPlay = true;
+
+    /// <summary>Whether a reward dialog of this world still holds play paused.</summary>
+    public static bool HoldsPlay(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var component in world.LiveComponents)
+            if (component is RewardDialogController { holdingPlay: true } dialog && dialog.gameObject.activeInHierarchy) return true;
+        return false;
+    }
+
     private Animator? Animator => animator != null ? animator : animator = GetComponentInChildren<Animator>();
 
     protected override void Awake()
@@ -55,7 +68,7 @@ public sealed class RewardDialogController : Component
 
     protected override void Start()
     {
-        game_mode = World.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0);
+        game_mode = World.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE);
         var ads = WSGoogleAdMobController.For(World);
         if (game_mode != 0) ads?.RequestAndLoadRewardedInterstitialAd();
         else ads?.RequestAndLoadRewardedAd();
@@ -90,13 +103,8 @@ public sealed class RewardDialogController : Component
     public IEnumerator DestroyDiaglog()
     {
         yield return new WaitForSeconds(anim_time / 3f);
-        var manager = GameManager.Instance;
-        if (manager != null)
-        {
-            manager.wsStatus = true;
-            manager.GameState = GameState.Playing;
-        }
-        IRewardRound.Running(World, game_mode)?.ShowHintControls(true);
+        holdingPlay = false;
+        IRewardRound.Running(World, game_mode)?.ResumeAfterDialog();
         yield return new WaitForSeconds(anim_time);
         Destroy(gameObject);
     }

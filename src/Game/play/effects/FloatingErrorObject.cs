@@ -14,6 +14,9 @@ public sealed class FloatingErrorObject : Component
     /// <summary>Name of the run clip on the legacy animation component.</summary>
     public const string RunClip = "error_transform";
 
+    /// <summary>Seconds from the start of the run to the landing in the slot.</summary>
+    public const float RunSeconds = 0.9f;
+
     /// <summary>The mark's own controller; its current clip decides when the mark goes.</summary>
     public Animator? animator;
     public AnimationCurve? animCurveX;
@@ -23,22 +26,30 @@ public sealed class FloatingErrorObject : Component
 
     protected override void Start() => EffectLifetime.ScheduleRemoval(this, animator, everyClip: true);
 
-    /// <summary>Runs to pTranformTo (a layout position), passing 400 left of and 150 below pBoyTranform.</summary>
+    /// <summary>
+    /// Runs to pTranformTo, passing 400 left of and 150 below pBoyTranform at 0.3 s; both are layout
+    /// positions in the mark's own space.
+    /// </summary>
     public void InstantiateObject(Vector2 pTranformTo, Vector2 pBoyTranform)
     {
         pos = transform.anchoredPosition3D;
         float width = World.Canvas.ReferenceWidth;
         float height = World.Canvas.ReferenceHeight;
+        // The swing goes through a random point of the screen, measured from its top left corner
+        // (x to the right, y downward as negative), taken into the mark's layout space.
+        float swingX = Random.Range(0f, width);
+        float swingY = Random.Range(-height, 0f);
+        var swing = transform.AnchoredPositionAt(new Vector2(swingX, height + swingY));
         animCurveX = new AnimationCurve(
             new Keyframe(0f, pos.X),
             new Keyframe(0.3f, pBoyTranform.X - 400f),
-            new Keyframe(0.6f, Random.Range(0f, width)),
-            new Keyframe(0.9f, pTranformTo.X));
+            new Keyframe(0.6f, swing.X),
+            new Keyframe(RunSeconds, pTranformTo.X));
         animCurveY = new AnimationCurve(
             new Keyframe(0f, pos.Y),
             new Keyframe(0.3f, pBoyTranform.Y - 150f),
-            new Keyframe(0.6f, Random.Range(-height, 0f)),
-            new Keyframe(0.9f, pTranformTo.Y));
+            new Keyframe(0.6f, swing.Y),
+            new Keyframe(RunSeconds, pTranformTo.Y));
         var clip = new AnimationClip(RunClip);
         clip.SetCurve("", typeof(RectTransform), "m_AnchoredPosition.x", animCurveX);
         clip.SetCurve("", typeof(RectTransform), "m_AnchoredPosition.y", animCurveY);

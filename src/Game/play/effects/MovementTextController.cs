@@ -16,7 +16,7 @@ public static class MovementTextController
     public static void Initialize(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!MovementObjectController.Holds(popupText, world)) popupText = world.Templates.TryLoad(PopupTextPath);
+        if (world.Own(popupText) == null) popupText = world.Templates.TryLoad(PopupTextPath);
         canvas = world.Find("Canvas");
     }
 
@@ -25,7 +25,7 @@ public static class MovementTextController
     {
         ArgumentNullException.ThrowIfNull(pLocation);
         var world = pLocation.World;
-        if (!MovementObjectController.Holds(popupText, world) || canvas == null || !ReferenceEquals(canvas.World, world)) Initialize(world);
+        if (world.Own(popupText) == null || world.Own(canvas) == null) Initialize(world);
         if (popupText == null || canvas == null) return null;
         var message = world.Instantiate(popupText);
         message.SetParent(canvas, false);

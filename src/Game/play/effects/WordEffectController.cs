@@ -51,7 +51,7 @@ public sealed class WordEffectController : Component
             return;
         }
         var target = targetObject.transform.position;
-        transform.position = MoveTowards(transform.position, target, speed * Time.DeltaTime);
+        transform.position = GameUtilities.MoveTowards(transform.position, target, speed * Time.DeltaTime);
         float shrink = Time.DeltaTime;
         var s = transform.localScale;
         transform.localScale = new Vector3(MathF.Max(0, s.X - shrink), MathF.Max(0, s.Y - shrink), MathF.Max(0, s.Z - shrink));
@@ -69,7 +69,7 @@ public sealed class WordEffectController : Component
     private IEnumerator RemoveAfterLanding()
     {
         yield return new WaitForSeconds(0.2f);
-        if (World.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 0) Destroy(targetObject);
+        if (World.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) == 0) Destroy(targetObject);
         Destroy(gameObject);
     }
 
@@ -77,21 +77,10 @@ public sealed class WordEffectController : Component
     public static IGradeEffectTarget? ModeController(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (world.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, 0) == 0)
-        {
-            var simple = WordSearch.Instance;
-            return simple != null && ReferenceEquals(simple.World, world) ? simple : null;
-        }
-        foreach (var c in world.LiveComponents)
-            if (c is IGradeEffectTarget target and not WordSearch) return target;
-        return null;
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        float distance = delta.Length();
-        if (distance <= maxStep || distance == 0) return to;
-        return from + delta / distance * maxStep;
+        int mode = world.Prefs.GetInRange(GameManager.PRE_SIMPLE_MODE);
+        if (mode == 0) return RoundController.Of(world, 0);
+        // Any scorer of the picture mode serves when its controller is not there (a scene under test).
+        return RoundController.Of(world, 1)
+            ?? world.LiveComponents.OfType<IGradeEffectTarget>().FirstOrDefault(static t => t is not RoundController);
     }
 }

@@ -17,6 +17,21 @@ public interface IRewardRound
     /// <summary>Shows or hides the walking character and the hint button.</summary>
     void ShowHintControls(bool visible);
 
+    /// <summary>
+    /// A reward dialog that paused play has closed. By default play resumes at once; a controller
+    /// that knows whether its board is ready resumes only then.
+    /// </summary>
+    void ResumeAfterDialog()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null)
+        {
+            manager.wsStatus = true;
+            manager.GameState = GameState.Playing;
+        }
+        ShowHintControls(true);
+    }
+
     /// <summary>The running controller of a mode (any value other than 0 is the picture mode), or null.</summary>
     static IRewardRound? Running(World world, int mode)
     {

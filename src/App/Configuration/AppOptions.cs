@@ -1,0 +1,32 @@
+namespace Durevo.App;
+
+/// <summary>How one run starts: the top-level keys of the <see cref="AppConfiguration"/>.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Seed of the engine's random; unseeded when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Scene to start in; the game's first scene when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where to save frame <see cref="Frames"/> as PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frame to save (with a screenshot) or to stop after.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where each SIGUSR1 saves the next frame as PNG; no signal handler when null.</summary>
+    public string? ScreenshotOnSignal { get; init; }
+
+    /// <summary>Folder of prefs.json and the picture folder.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>File that keeps a JSON snapshot of the play state.</summary>
+    public string? State { get; init; }
+
+    /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>Frames run before the frame benchmark starts measuring (start-up and loading).</summary>
+    public int? BenchSkip { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Globalization;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// What the two round controllers share, <see cref="WordSearch"/> (words listed as text) and
+/// <see cref="WordSearch_Medium"/> (words shown as pictures). Its concerns live in partial files:
+/// scene set-up and board construction (here), the line board, the word request, the word check,
+/// the round flow, the results and the hints; the puzzle generator comes with
+/// <see cref="PuzzleController"/>. Each controller adds what its mode does differently.
+/// </summary>
+public abstract partial class RoundController : PuzzleController
+{
+    // Scene references.
+    public GameObject board = null!;
+    public GameObject characterCell = null!;
+    public GameObject boardList = null!;
+    public GameObject objectboardHeader = null!;
+    public GameObject objectWordList = null!;
+    public GameObject? errorBoard;
+    public GameObject? gradeBoard;
+    public GameObject? levelBoard;
+    public GameObject? levelController;
+    public bool center;
+
+    // State kept by the board set-up.
+    public GameObject? canvas;
+    public GridLayoutGroup grid = null!;
+    public RectTransform rect = null!;
+    public float width;
+    public Sprite? spriteCell;
+    public Animator? animatorBoard;
+    public float resetTime = 1.0f;
+    public int loadingPercent;
+
+    /// <summary>What the controller's mode does differently in plain values.</summary>
+    public RoundMode Mode { get; }
+
+    /// <summary>A controller of the given mode.</summary>
+    protected RoundController(RoundMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        Mode = mode;
+    }
+
+    /// <summary>The registered controller of a mode (0 text, any other value pictures) in this world, or null.</summary>
+    public static RoundController? Of(World world, int mode)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return mode == 0 ? WordSearch.For(world) : WordSearch_Medium.For(world);
+    }
+
+    /// <summary>Stores the cells' background and starts the scene set-up.</summary>
+    public Sprite? SpriteCell
+    {
+        set
+        {
+            spriteCell = value;
+            InitialSceneData();
+        }
+    }
+
+    /// <summary>The hearts display of the mode (<c>heartBoard</c> or <c>heartController</c>).</summary>
+    protected abstract GameObject? HeartDisplay { get; }
+
+    /// <summary>
+    /// Registers <paramref name="self"/> as its mode's instance: the newest controller wins, and the
+    /// older one's object goes at once.
+    /// </summary>
+    protected static T Claim<T>(T? older, T self) where T : RoundController
+    {
+        if (older != null && !ReferenceEquals(older, self)) older!.World.DestroyImmediate(older.gameObject);
+        return self;
+    }
+
+    /// <summary>Scene set-up: canvas, board animation length, square board, effects, restart count, welcome dialog.</summary>
+    public void InitialSceneData()
+    {
+        canvas = World.Find("Canvas");
+        animatorBoard = board.GetComponent<Animator>();
+        resetTime = GameUtilities.GetAnimationTime(animatorBoard, "board_open");
+        GameBoard_GridConfiguation();
+        MovementTextController.Initialize(World);
+        MovementObjectController.Initialize(World);
+        var manager = GameManager.Instance;
+        if (manager != null) manager!.wsRestartCount = 0;
+        // The welcome dialog; its closing starts the first round.
+        ShowResultDialog(false, 0);
+    }
+
+    /// <summary>Makes the board square, of side min(width, height), keeping its anchors.</summary>
+    public void GameBoard_GridConfiguation()
+    {
+        grid = board.GetComponent<GridLayoutGroup>()!;
+        rect = board.transform;
+        var size = rect.size;
+        if (size.X > size.Y) rect.SetSizeWithCurrentAnchors(Axis.Horizontal, size.Y);
+        else rect.SetSizeWithCurrentAnchors(Axis.Vertical, size.X);
+    }
+
+    /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
+    protected override void SizeGridCells()
+    {
+        var size = board.transform.size;
+        float side = MathF.Min(size.X, size.Y);
+        int n = gameSize;
+        float sx = grid.spacing.X;
+        float sy = grid.spacing.Y;
+        int l = grid.padding.left;
+        int r = grid.padding.right;
+        float cell = side / n - sx * (n - 1) / n - (float)(l + r) / n;
+        width = cell;
+        grid.cellSize = new System.Numerics.Vector2(cell, cell);
+        // Counts n vertical spacings, not n - 1, so the board sits half a spacing below the centre.
+        grid.padding.top = center ? 0 : (int)(size.Y * 0.5f - (cell + sy) * n * 0.5f);
+    }
+
+    /// <summary>Fills the free cells fairly, then builds the n×n cell objects, one every 0.02 s.</summary>
+    public IEnumerator LoadGrid()
+    {
+        ResetGrid();
+        PrepareLines();
+        // All at once before the first cell shows, since a fair letter depends on the whole board.
+        generator.FillFreeCells();
+        animatorBoard?.SetTrigger("open");
+        int i = 0;
+        int count = gameSize * gameSize;
+        var wait = new WaitForSeconds(0.02f);
+        while (i < count)
+        {
+            var cellObject = World.Instantiate(characterCell, board);
+            cellObject.GetComponent<CellController>()!.SpriteBG = spriteCell;
+            var cell = characters[i];
+            cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
+            cellObject.name = i.ToString(CultureInfo.InvariantCulture);
+            if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
+            loadingPercent = Math.Min(loadingPercent + i, 98);
+            LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
+            yield return wait;
+            i++;
+        }
+    }
+
+    /// <summary>Removes every cell object (at the end of the frame).</summary>
+    public void ResetGrid()
+    {
+        foreach (var child in board.Children) World.Destroy(child);
+    }
+
+    /// <summary>Removes everything in the word list: the word labels, or the quiz picture panel (at the end of the frame).</summary>
+    public void ResetWordLabels()
+    {
+        foreach (var child in objectWordList.Children) World.Destroy(child);
+    }
+
+    /// <summary>Shows or hides the round's panels.</summary>
+    public void ActivateGameObjects(bool flag)
+    {
+        boardList.SetActive(flag);
+        errorBoard?.SetActive(flag);
+        HeartDisplay?.SetActive(flag);
+        gradeBoard?.SetActive(flag);
+        levelBoard?.SetActive(flag);
+        levelController?.SetActive(flag);
+    }
+}

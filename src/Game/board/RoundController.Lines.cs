@@ -1,0 +1,27 @@
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The round controller as the board the line input draws on.</summary>
+public abstract partial class RoundController : ILineRound
+{
+    /// <summary>The line drag on this board; its bars are styled when a board is built.</summary>
+    public LineDrag? lineDrag;
+
+    /// <summary>Bar thickness, in cell sides.</summary>
+    public float lineThickness = 0.78f;
+
+    IReadOnlyList<CharacterCell> ILineRound.Cells => characters;
+
+    float ILineRound.CellSide => width;
+
+    bool ILineRound.Locked => islock || levelDone;
+
+    void ILineRound.TookLineColor(Color color) => lastColor = color;
+
+    // A new board: a line still open on the old one is dropped, and the bars follow the new cell size.
+    private void PrepareLines()
+    {
+        if (lineDrag != null) lineDrag.NewBoard(width * lineThickness);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// The picture-mode round controller: the round's words are never listed; each is a picture from the
+/// word service, cycling on the quiz picture panel, and a found word's picture flies off the panel.
+/// Everything else is the round of <see cref="RoundController"/>.
+/// </summary>
+public sealed class WordSearch_Medium : RoundController
+{
+    /// <summary>Pixels per unit of the round's pictures.</summary>
+    public const float PICTURE_PIXELS_PER_UNIT = 100f;
+
+    /// <summary>Template of the quiz picture panel; carries <see cref="QuizPicController"/>.</summary>
+    public GameObject? quizPictureController;
+
+    /// <summary>The point a found word and its picture fly to.</summary>
+    public GameObject? objectTargetPos;
+
+    /// <summary>The hearts display; carries <see cref="HeartBarControler"/>.</summary>
+    public GameObject? heartController;
+
+    /// <summary>The registered picture-mode controller; a destroyed one compares equal to null.</summary>
+    public static WordSearch_Medium? Instance { get; set; }
+
+    public WordSearch_Medium() : base(RoundMode.Pictures) { }
+
+    /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
+    public static WordSearch_Medium? For(World world) => world.Own(Instance);
+
+    protected override void Awake() => Instance = Claim(Instance, this);
+
+    protected override GameObject? HeartDisplay => heartController;
+
+    /// <summary>Empties the board: n² free cells in index order.</summary>
+    public void InitCharacterCells() => generator.ResetCharacterCells();
+
+    protected override IEnumerator BuildRound()
+    {
+        yield return StartRoutine(LoadPuzzleWordImages());
+        loadingPercent = 18;
+        LogPercent();
+        yield return StartRoutine(LoadGrid());
+    }
+
+    protected override IEnumerator BoardFailed()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null) manager.wsRestartCount++;
+        yield return new WaitForSeconds(1f);
+        StartNewGame();
+    }
+
+    /// <summary>
+    /// Fetches every target word's picture, one after the other, then creates the quiz picture panel
+    /// in the word list, aimed at the target point. A word whose picture is missing keeps none.
+    /// </summary>
+    public IEnumerator LoadPuzzleWordImages()
+    {
+        boardList.GetComponent<Animator>()?.SetTrigger("open");
+        foreach (var data in allWordData?.ToArray() ?? [])
+        {
+            string name = data.word._Wordpic;
+            if (imageManager == null || string.IsNullOrEmpty(name)) continue;
+            yield return StartRoutine(imageManager.LoadImageFromURL(GameManager.IMAGE_LINK_HOST_QUIZ, GameManager.IMAGE_LINK_LOCAL_QUIZ, name));
+            var picture = imageManager.LoadSpriteFromFile(GameManager.IMAGE_LINK_LOCAL_QUIZ, name, PICTURE_PIXELS_PER_UNIT, SpriteMeshType.Tight);
+            if (picture != null) data.wordPic = picture;
+        }
+        var target = objectTargetPos != null ? objectTargetPos.transform.position : objectWordList.transform.position;
+        if (quizPictureController == null) yield break;
+        quizPic = World.Instantiate(quizPictureController, objectWordList.transform.position, objectWordList);
+        quizPic.GetComponent<QuizPicController>()?.SetSpriteSource(allWordData ?? [], target);
+    }
+
+    // Every match flies to the target point: there are no labels to look for.
+    protected override GameObject? FoundWordTarget(Word pWord) => objectTargetPos;
+
+    // The start or the end cell, with even odds.
+    protected override int HintCell(WordData target) => Random.Range(0, 2) == 1 ? target.endPosition : target.startPosition;
+
+    /// <summary>Shows the stored heart count as it is, and the display only while it is above 0.</summary>
+    public override void SetRewardHeart()
+    {
+        if (heartController == null) return;
+        int hearts = World.Prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE);
+        var bar = heartController.GetComponent<HeartBarControler>();
+        if (bar != null) bar.LiveValue = hearts;
+        heartController.SetActive(hearts > 0);
+    }
+
+    /// <summary>Stops the round, empties the picture folder and returns the game to <c>Prepare</c>.</summary>
+    public override void QuitGame()
+    {
+        base.QuitGame();
+        imageManager?.DeleteLocalImages(GameManager.IMAGE_LINK_LOCAL_QUIZ);
+    }
+}

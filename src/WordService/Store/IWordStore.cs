@@ -1,0 +1,32 @@
+namespace Durevo.WordService.Store;
+
+/// <summary>
+/// Where the words, groups and stored pictures live. The service reads the words into memory and
+/// asks the store only for changes and pictures, so a request rarely touches it.
+/// </summary>
+internal interface IWordStore : IAsyncDisposable
+{
+    /// <summary>Whether pictures are kept in the store itself, for every instance to share.</summary>
+    bool HoldsPictures { get; }
+
+    /// <summary>Creates or upgrades the schema and adds the bundled rows a new store lacks.</summary>
+    Task PrepareAsync(CancellationToken cancellationToken);
+
+    /// <summary>Every stored word, and the names of the pictures the store holds.</summary>
+    Task<StoredCatalog> LoadAsync(CancellationToken cancellationToken);
+
+    /// <summary>A number that changes whenever words or pictures change; null when the store does not track changes.</summary>
+    Task<long?> VersionAsync(CancellationToken cancellationToken);
+
+    /// <summary>The stored PNG of a picture, or null when the store has none.</summary>
+    Task<byte[]?> ReadPictureAsync(string name, CancellationToken cancellationToken);
+
+    /// <summary>Keeps a drawn picture for every instance; a picture stored meanwhile wins.</summary>
+    Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken);
+}
+
+/// <summary>What a store holds: its words and the names of its stored pictures.</summary>
+internal sealed record StoredCatalog(IReadOnlyList<SeedWord> Words, IReadOnlySet<string> PictureNames);
+
+/// <summary>The store cannot be reached or failed to answer; the request gets a 503.</summary>
+internal sealed class StoreUnavailableException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,0 +1,200 @@
+using System.Net.Sockets;
+using System.Reflection;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Durevo.WordService.Store;
+
+/// <summary>
+/// The shared store for several instances: words, groups and drawn pictures in PostgreSQL. The
+/// schema is brought up to date at start by the numbered scripts in Migrations/.
+/// </summary>
+internal sealed class PostgresWordStore : IWordStore
+{
+    // Any constant works, as long as every instance takes the same one.
+    private const long MigrationLockKey = 0x4475726576_6F01;
+    private const string ScriptPrefix = "migrations/";
+
+    private readonly NpgsqlDataSource source;
+
+    public PostgresWordStore(string connectionString)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // Short waits by default, so an unreachable database turns into a quick 503 rather than a hung request.
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.ContainsKey("Timeout")) settings.Timeout = 3;
+        if (!given.ContainsKey("Command Timeout") && !given.ContainsKey("CommandTimeout")) settings.CommandTimeout = 5;
+        source = NpgsqlDataSource.Create(settings.ConnectionString);
+    }
+
+    public bool HoldsPictures => true;
+
+    /// <summary>The migration scripts in the order they apply: (version, resource name).</summary>
+    internal static IReadOnlyList<(int Version, string Resource)> Scripts()
+    {
+        var scripts = new List<(int, string)>();
+        foreach (string resource in Assembly.GetExecutingAssembly().GetManifestResourceNames())
+        {
+            if (!resource.StartsWith(ScriptPrefix, StringComparison.Ordinal) || !resource.EndsWith(".sql", StringComparison.Ordinal)) continue;
+            string name = resource[ScriptPrefix.Length..];
+            int underscore = name.IndexOf('_', StringComparison.Ordinal);
+            if (underscore <= 0 || !int.TryParse(name.AsSpan(0, underscore), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int version))
+            {
+                throw new InvalidDataException($"migration {name} does not start with its version number");
+            }
+            scripts.Add((version, resource));
+        }
+        scripts.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        for (int i = 1; i < scripts.Count; i++)
+        {
+            if (scripts[i].Item1 == scripts[i - 1].Item1) throw new InvalidDataException($"two migrations carry version {scripts[i].Item1}");
+        }
+        return scripts;
+    }
+
+    public Task PrepareAsync(CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlConnection connection = await source.OpenConnectionAsync(cancellationToken);
+        // Instances starting together queue here; the first applies what is missing, the others find it done.
+        await Execute(connection, $"SELECT pg_advisory_lock({MigrationLockKey})", cancellationToken);
+        try
+        {
+            await Execute(connection, """
+                CREATE TABLE IF NOT EXISTS schema_migrations (
+                    version    integer PRIMARY KEY,
+                    applied_at timestamptz NOT NULL DEFAULT now()
+                )
+                """, cancellationToken);
+            var applied = new HashSet<int>();
+            await using (var select = new NpgsqlCommand("SELECT version FROM schema_migrations", connection))
+            await using (NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken))
+            {
+                while (await reader.ReadAsync(cancellationToken)) applied.Add(reader.GetInt32(0));
+            }
+            foreach ((int version, string resource) in Scripts())
+            {
+                if (applied.Contains(version)) continue;
+                await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+                await FillBundledRows(connection, cancellationToken);
+                await Execute(connection, ReadScript(resource), cancellationToken);
+                await using (var record = new NpgsqlCommand("INSERT INTO schema_migrations (version) VALUES ($1)", connection))
+                {
+                    record.Parameters.AddWithValue(version);
+                    await record.ExecuteNonQueryAsync(cancellationToken);
+                }
+                await transaction.CommitAsync(cancellationToken);
+            }
+        }
+        finally
+        {
+            await Execute(connection, $"SELECT pg_advisory_unlock({MigrationLockKey})", CancellationToken.None);
+        }
+        return true;
+    });
+
+    public Task<StoredCatalog> LoadAsync(CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlConnection connection = await source.OpenConnectionAsync(cancellationToken);
+        // One snapshot for both reads, so a picture and the word naming it are seen together.
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, cancellationToken);
+        var words = new List<SeedWord>();
+        await using (var select = new NpgsqlCommand("SELECT id, text, group_id, picture FROM words ORDER BY id", connection, transaction))
+        await using (NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                words.Add(new SeedWord(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), reader.GetString(3)));
+            }
+        }
+        var pictures = new HashSet<string>(StringComparer.Ordinal);
+        await using (var select = new NpgsqlCommand("SELECT name FROM pictures", connection, transaction))
+        await using (NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken)) pictures.Add(reader.GetString(0));
+        }
+        await transaction.CommitAsync(cancellationToken);
+        return new StoredCatalog(words, pictures);
+    });
+
+    public Task<long?> VersionAsync(CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlCommand select = source.CreateCommand("SELECT version FROM catalog_version WHERE id = 1");
+        return (long?)(await select.ExecuteScalarAsync(cancellationToken) as long?);
+    });
+
+    public Task<byte[]?> ReadPictureAsync(string name, CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlCommand select = source.CreateCommand("SELECT png FROM pictures WHERE name = $1");
+        select.Parameters.AddWithValue(name);
+        return await select.ExecuteScalarAsync(cancellationToken) as byte[];
+    });
+
+    public Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlCommand insert = source.CreateCommand("INSERT INTO pictures (name, png) VALUES ($1, $2) ON CONFLICT (name) DO NOTHING");
+        insert.Parameters.AddWithValue(name);
+        insert.Parameters.AddWithValue(NpgsqlDbType.Bytea, png);
+        await insert.ExecuteNonQueryAsync(cancellationToken);
+        return true;
+    });
+
+    public ValueTask DisposeAsync() => source.DisposeAsync();
+
+    // The bundled rows, as temporary tables a script can copy from.
+    private static async Task FillBundledRows(NpgsqlConnection connection, CancellationToken cancellationToken)
+    {
+        await Execute(connection, """
+            CREATE TEMPORARY TABLE IF NOT EXISTS bundled_groups (id bigint, name text) ON COMMIT DROP;
+            CREATE TEMPORARY TABLE IF NOT EXISTS bundled_words (id bigint, text text, group_id bigint, picture text) ON COMMIT DROP;
+            """, cancellationToken);
+        await using (NpgsqlBinaryImporter groups = await connection.BeginBinaryImportAsync("COPY bundled_groups (id, name) FROM STDIN (FORMAT BINARY)", cancellationToken))
+        {
+            foreach (SeedGroup group in SeedData.ReadGroups())
+            {
+                await groups.StartRowAsync(cancellationToken);
+                await groups.WriteAsync(group.Id, NpgsqlDbType.Bigint, cancellationToken);
+                await groups.WriteAsync(group.Name, NpgsqlDbType.Text, cancellationToken);
+            }
+            await groups.CompleteAsync(cancellationToken);
+        }
+        await using (NpgsqlBinaryImporter words = await connection.BeginBinaryImportAsync("COPY bundled_words (id, text, group_id, picture) FROM STDIN (FORMAT BINARY)", cancellationToken))
+        {
+            foreach (SeedWord word in SeedData.ReadWords())
+            {
+                await words.StartRowAsync(cancellationToken);
+                await words.WriteAsync(word.Id, NpgsqlDbType.Bigint, cancellationToken);
+                await words.WriteAsync(word.Text, NpgsqlDbType.Text, cancellationToken);
+                await words.WriteAsync(word.GroupId, NpgsqlDbType.Bigint, cancellationToken);
+                await words.WriteAsync(word.Picture, NpgsqlDbType.Text, cancellationToken);
+            }
+            await words.CompleteAsync(cancellationToken);
+        }
+    }
+
+    private static async Task Execute(NpgsqlConnection connection, string sql, CancellationToken cancellationToken)
+    {
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static string ReadScript(string resource)
+    {
+        using Stream stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
+            ?? throw new InvalidDataException($"bundled {resource} is missing");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    // Every way the database can fail to answer becomes one exception the endpoints turn into a 503.
+    private static async Task<T> Guard<T>(Func<Task<T>> work)
+    {
+        try
+        {
+            return await work();
+        }
+        catch (Exception e) when (e is NpgsqlException or SocketException or TimeoutException)
+        {
+            throw new StoreUnavailableException("the word store cannot be reached", e);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Durevo.WordService.Store;
+
+/// <summary>The embedded store: one SQLite file in the data folder, read once at start.</summary>
+internal sealed class SqliteWordStore(string path) : IWordStore
+{
+    private List<SeedWord>? prepared;
+
+    public bool HoldsPictures => false;
+
+    public Task PrepareAsync(CancellationToken cancellationToken)
+    {
+        prepared = WordDatabase.OpenAndLoad(path);
+        return Task.CompletedTask;
+    }
+
+    public Task<StoredCatalog> LoadAsync(CancellationToken cancellationToken)
+    {
+        // Preparing reads the rows anyway; the file is not opened a second time for them.
+        List<SeedWord> words = Interlocked.Exchange(ref prepared, null) ?? WordDatabase.OpenAndLoad(path);
+        return Task.FromResult(new StoredCatalog(words, new HashSet<string>()));
+    }
+
+    // One process owns the file, so its words only change when it restarts.
+    public Task<long?> VersionAsync(CancellationToken cancellationToken) => Task.FromResult<long?>(null);
+
+    public Task<byte[]?> ReadPictureAsync(string name, CancellationToken cancellationToken) => Task.FromResult<byte[]?>(null);
+
+    public Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}

@@ -1,0 +1,61 @@
+namespace Durevo.Game.Tests.Play;
+
+/// <summary>Stored progress from outside its range (an old build, an edited file) in a round.</summary>
+[Collection(WordServiceCollection.Name)]
+public sealed class StoredRangeTests(WordServiceFixture service)
+{
+    [Theory]
+    // stored grade, change, a miss?, grade after
+    [InlineData(int.MinValue, 3, true, 0)]
+    [InlineData(-7, 4, false, 4)]
+    [InlineData(int.MaxValue - 2, 5, false, int.MaxValue)]
+    [InlineData(int.MaxValue, 3, true, int.MaxValue - 3)]
+    public async Task The_grade_starts_within_range_and_stays_there_as_it_changes(int stored, int change, bool miss, int after)
+    {
+        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5, stored));
+        await scene.UntilPlaying();
+        var ws = scene.Controller;
+
+        ws.StartRoutine(ws.UpdateGrade(change, miss));
+        scene.Host.RunFor(1.3);
+
+        Assert.Equal(after, ws.grade);
+        Assert.Equal(after, scene.Prefs.GetInt(GameManager.PRE_GAME_GRADE));
+    }
+
+    [Theory]
+    // stored level, round, size; a won round?; stored after
+    [InlineData(-1, 5, 5, true, 2, 1, 6)]
+    [InlineData(2, 0, 6, true, 2, 2, 6)]
+    [InlineData(int.MaxValue, 5, 10, true, int.MaxValue, 1, 10)]
+    [InlineData(2, 9, 6, false, 2, 4, 6)]
+    public async Task Level_and_round_are_held_to_their_range_before_a_result_moves_them(
+        int level, int times, int size, bool won, int levelAfter, int timesAfter, int sizeAfter)
+    {
+        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author);
+        await scene.UntilPlaying();
+        PlayScene.Stored(level, times, size)(scene.Prefs);
+        scene.Controller.gameSize = size;
+
+        scene.Controller.StartRoutine(won ? scene.Controller.Levelup() : scene.Controller.Leveldown());
+
+        var p = scene.Progress();
+        Assert.Equal((levelAfter, timesAfter, sizeAfter), (p.Level, p.Times, p.Size));
+    }
+
+    [Fact]
+    public async Task A_text_where_the_grade_belongs_counts_as_no_grade_and_is_not_written_back()
+    {
+        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author,
+            prefs => prefs.SetString(GameManager.PRE_GAME_GRADE, "lots"));
+        await scene.UntilPlaying();
+        var ws = scene.Controller;
+        Assert.Equal(0, ws.grade);
+
+        ws.StartRoutine(ws.UpdateGrade(4, false));
+        scene.Host.RunFor(1.3);
+
+        Assert.Equal(4, scene.Prefs.GetInt(GameManager.PRE_GAME_GRADE));
+        Assert.Single(scene.World.Log.Lines, l => l.Contains("'Grade' holds a text", StringComparison.Ordinal));
+    }
+}

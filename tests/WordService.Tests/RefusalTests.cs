@@ -1,0 +1,98 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+
+namespace Durevo.WordService.Tests;
+
+/// <summary>Refusals keep their promise of a JSON error, and a flood of connections cannot take the service down.</summary>
+public sealed class RefusalTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+{
+    [Theory]
+    [InlineData("GET", "/no/such/path", 404)]
+    [InlineData("GET", ServerFixture.WordListPath, 405)]
+    [InlineData("DELETE", "/WSGAME/IMG/QUIZ/cat.png", 405)]
+    [InlineData("POST", "/health", 405)]
+    public async Task Refusals_from_routing_carry_the_json_error(string method, string path, int status)
+    {
+        using HttpResponseMessage response = await fixture.Client.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+        using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        Assert.False(string.IsNullOrEmpty(body.RootElement.GetProperty("error").GetString()));
+    }
+
+    [Fact]
+    public async Task A_body_past_the_limit_gets_413_with_the_json_error()
+    {
+        using HttpResponseMessage response = await fixture.PostRawAsync(ServerFixture.WordListPath, "limit=5&length=5&strnotin=(" + new string('1', 70_000) + ")");
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Contains("\"error\":", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_connection_cap_stays_well_under_the_file_limit()
+    {
+        foreach (long limit in new long[] { 256, 1024, 4096, 20_000, 1_048_576 })
+        {
+            int cap = ConnectionCap.ForFileLimit(limit);
+            Assert.InRange(cap, 16, (limit / 2) + 16);
+        }
+        Assert.True(ConnectionCap.FileLimit() >= 64);
+        Assert.True(fixture.Server.ConnectionLimit <= ConnectionCap.ForFileLimit(ConnectionCap.FileLimit()));
+    }
+
+    [Fact]
+    public async Task Past_the_connection_cap_a_client_gets_503_and_service_returns_when_the_connections_go()
+    {
+        string dataDir = TempDir.Create();
+        var idle = new List<TcpClient>();
+        try
+        {
+            await using WordServer server = await WordServer.StartAsync(new WordServerOptions
+            {
+                DataDir = dataDir,
+                User = ServerFixture.User,
+                Password = ServerFixture.Password,
+                MaxConnections = 20,
+            });
+            var uri = new Uri(server.BaseUrl);
+            // A request line and nothing more: each holds a connection until the header time-out.
+            for (int i = 0; i < 20; i++)
+            {
+                var tcp = new TcpClient();
+                await tcp.ConnectAsync(uri.Host, uri.Port);
+                await tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /health HTTP/1.1\r\n"));
+                idle.Add(tcp);
+            }
+            await Task.Delay(200);
+
+            using var client = new HttpClient { BaseAddress = uri };
+            using (HttpResponseMessage refused = await client.GetAsync("/health"))
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                Assert.Contains("too many connections", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+            }
+
+            idle.ForEach(t => t.Dispose());
+            idle.Clear();
+            DateTime deadline = DateTime.UtcNow.AddSeconds(5);
+            HttpStatusCode status;
+            do
+            {
+                await Task.Delay(50);
+                using HttpResponseMessage again = await client.GetAsync("/health");
+                status = again.StatusCode;
+            }
+            while (status != HttpStatusCode.OK && DateTime.UtcNow < deadline);
+            Assert.Equal(HttpStatusCode.OK, status);
+        }
+        finally
+        {
+            idle.ForEach(t => t.Dispose());
+            TempDir.Delete(dataDir);
+        }
+    }
+}
