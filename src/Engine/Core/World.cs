@@ -67,6 +67,9 @@ public sealed partial class World
     /// <summary>HTTP transport for web requests.</summary>
     public IWebTransport Web { get; set; } = new HttpWebTransport();
 
+    /// <summary>The web transfers still running in the background.</summary>
+    public WebTransfers Transfers { get; } = new();
+
     /// <summary>Reachability, platform identity, links and quitting.</summary>
     public DeviceServices Device { get; set; } = new();
 

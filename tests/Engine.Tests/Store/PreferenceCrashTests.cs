@@ -65,19 +65,26 @@ public sealed class PreferenceCrashTests : IDisposable
             writer.BeginOutputReadLine();
             writer.BeginErrorReadLine();
 
-            if (run % 2 == 0)
+            try
             {
-                // Within 40 ms of a save starting.
-                Assert.True(started.Task.Wait(TimeSpan.FromSeconds(30)), "the writer never saved");
-                Thread.Sleep(random.Next(0, 41));
+                if (run % 2 == 0)
+                {
+                    // Within 40 ms of a save starting.
+                    Assert.True(started.Task.Wait(TimeSpan.FromSeconds(30)), "the writer never saved");
+                    Thread.Sleep(random.Next(0, 41));
+                }
+                else
+                {
+                    // Anywhere from the start of the process to a few saves in.
+                    Thread.Sleep(random.Next(0, 250));
+                }
             }
-            else
+            finally
             {
-                // Anywhere from the start of the process to a few saves in.
-                Thread.Sleep(random.Next(0, 250));
+                // SIGKILL: no handler, no flush, no finally blocks in the writer.
+                writer.Kill();
+                writer.WaitForExit();
             }
-            writer.Kill();
-            writer.WaitForExit();
 
             string[] output;
             lock (lines) output = lines.ToArray();
@@ -115,29 +122,23 @@ public sealed class PreferenceCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_file_the_process_may_not_read_is_left_as_it_is_and_the_game_starts_on_defaults()
+    public async Task A_file_the_process_may_not_read_is_left_as_it_is_and_the_game_starts_on_defaults()
     {
-        // Root reads every file, so the writer runs as an unprivileged user from a copy it may read.
         string folder = Path.Combine(root, "data");
-        string tool = Path.Combine(root, "tool");
         Directory.CreateDirectory(folder);
-        Directory.CreateDirectory(tool);
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory, "Durevo.PrefsWriter.*").Append(Path.Combine(AppContext.BaseDirectory, "Durevo.Engine.dll")))
-            File.Copy(f, Path.Combine(tool, Path.GetFileName(f)));
-        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
-        File.SetUnixFileMode(root, open);
-        File.SetUnixFileMode(tool, open);
-        File.SetUnixFileMode(folder, open | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
         string file = Path.Combine(folder, PreferenceStore.FileName);
         File.WriteAllText(file, "{\"Level\": 9}");
         File.SetUnixFileMode(file, UnixFileMode.None);
 
+        // Root reads any file; without the two capabilities that let it, it meets the file's mode like anyone.
+        const string Caps = "-dac_override,-dac_read_search";
         using var writer = Environment.UserName == "root"
-            ? Start("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--", "dotnet", Path.Combine(tool, "Durevo.PrefsWriter.dll"), "open", folder)
-            : Start(Path.Combine(tool, "Durevo.PrefsWriter.dll"), "open", folder);
-        string output = writer.StandardOutput.ReadToEnd() + writer.StandardError.ReadToEnd();
-        Assert.True(writer.WaitForExit(TimeSpan.FromSeconds(60)));
+            ? Start("setpriv", "--inh-caps=" + Caps, "--bounding-set=" + Caps, "--", "dotnet", WriterDll, "open", folder)
+            : Start(WriterDll, "open", folder);
+        var error = writer.StandardError.ReadToEndAsync();
+        string output = await writer.StandardOutput.ReadToEndAsync() + await error;
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await writer.WaitForExitAsync(bound.Token);
 
         Assert.True(writer.ExitCode == 0, output);
         Assert.Contains("cannot be read", output, StringComparison.Ordinal);
