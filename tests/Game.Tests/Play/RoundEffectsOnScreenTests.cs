@@ -77,7 +77,7 @@ public sealed class RoundEffectsOnScreenTests
     public async Task The_level_message_rises_clear_of_the_result_dialogs_lines(string because, int level, int times, int size, bool lost, string text)
     {
         _ = because;
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(level, times, size));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(level, times, size));
         await scene.UntilPlaying();
         if (lost)
             for (int i = 0; i < 3; i++) scene.Miss();
