@@ -18,7 +18,8 @@ namespace Durevo.Bench;
 /// Prints one settings line, then per n: boards/s (median of the timed runs), fair/s (the same with
 /// the board builder's fair fill of the free cells after each loaded board), mean words standing on
 /// the board along their lines, the fraction of boards the round accepts, mean cover of word letters
-/// and mean failed attempts; then, of the boards the round accepts (and so fills): twice, where a plain random fill spelt a target
+/// and mean failed attempts; again, the share of boards generated anew because the words' own letters
+/// spelt a target twice; then, of the boards the round accepts (and so fills): twice, where a plain random fill spelt a target
 /// a second time; blocked, where it spelt a blocklisted word; redrawn, where the fair fill drew
 /// letters again; settled, where it had to settle cells one by one; unfair, where the board still
 /// holds a target twice (made of the words' own letters, which no fill can mend).
@@ -107,7 +108,7 @@ public static class GeneratorBench
             Array.Sort(fairRates);
             double b = stats.Boards, l = Math.Max(1, stats.Filled);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"n={n} boards/s={rates[runs / 2]:F0} fair/s={fairRates[runs / 2]:F0} placed={stats.Placed / b:F1} all={stats.Accepted / b:F2} cover={stats.Cover / b:F2} failed={stats.Failed / b:F2} twice={100 * stats.Twice / l:F2}% blocked={100 * stats.Blocked / l:F2}% redrawn={100 * stats.Redrawn / l:F2}% settled={100 * stats.Settled / l:F3}% unfair={100 * stats.Unfair / l:F3}%"));
+                $"n={n} boards/s={rates[runs / 2]:F0} fair/s={fairRates[runs / 2]:F0} placed={stats.Placed / b:F1} all={stats.Accepted / b:F2} cover={stats.Cover / b:F2} failed={stats.Failed / b:F2} again={100 * stats.Regenerated / b:F2}% twice={100 * stats.Twice / l:F2}% blocked={100 * stats.Blocked / l:F2}% redrawn={100 * stats.Redrawn / l:F2}% settled={100 * stats.Settled / l:F3}% unfair={100 * stats.Unfair / l:F3}%"));
         }
         return status;
     }
@@ -123,6 +124,7 @@ public static class GeneratorBench
     {
         public long Boards;
         public long Filled;
+        public long Regenerated;
         public long Twice;
         public long Blocked;
         public long Redrawn;
@@ -263,6 +265,7 @@ public static class GeneratorBench
         {
             stats.Boards++;
             stats.Failed += ws.resetCount;
+            if (ws.generator.Regenerations > 0) stats.Regenerated++;
             if (!ws.isLoaded) return;
 
             stats.Placed += OnBoard(ws);

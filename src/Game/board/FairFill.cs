@@ -118,6 +118,32 @@ public sealed class FairFill
         return faults == 0 && lockedCopies == 0;
     }
 
+    /// <summary>
+    /// Whether the letters the board holds already spell some target a second time, away from its
+    /// record's cells; free cells take no part and nothing is changed.
+    /// </summary>
+    public bool HoldsARepeatedTarget(List<CharacterCell> board, int size, IReadOnlyList<WordData>? words)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        cells = board;
+        targets = words;
+        n = Math.Max(0, size);
+        count = Math.Min(n * n, board.Count);
+        Prepare();
+        ReadTargets();
+        for (int p = 0; p < count; p++)
+        {
+            string? held = board[p].character;
+            free[p] = false;
+            upper[p] = string.IsNullOrEmpty(held) ? '\0' : char.ToUpperInvariant(held[0]);
+        }
+        faults = 0;
+        targetCopies = 0;
+        lockedCopies = 0;
+        ScanTargets();
+        return targetCopies > 0;
+    }
+
     /// <summary>Fills the free cells of a board fairly with a fill made for the call, as the tutorial board needs once.</summary>
     public static bool FillFreeCells(EngineRandom rng, List<CharacterCell> board, int size, IReadOnlyList<WordData>? words, string[] letters) =>
         new FairFill().Fill(rng, board, size, words, letters);

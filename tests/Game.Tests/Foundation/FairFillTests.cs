@@ -134,14 +134,15 @@ public sealed class FairFillTests
     [Fact]
     public void Generated_rounds_come_out_fair_and_the_redraw_leaves_the_word_cells_alone()
     {
+        // Short words and words inside others (ANT in PANTHER, TEA in STEAK) make repeats likely.
         string[] pool =
         [
             "CAT", "DOG", "HORSE", "COW", "SHEEP", "GOAT", "TIGER", "LION", "ZEBRA", "MONKEY", "RABBIT", "MOUSE",
             "APPLE", "BANANA", "CHERRY", "GRAPE", "LEMON", "MANGO", "PEAR", "PLUM", "BREAD", "CHEESE", "ANT", "TEA",
-            "TRAIN", "PLANE", "TRUCK", "ROCKET", "OCTOPUS", "PENGUIN", "SUN", "MOON", "STAR", "EAT", "ATE", "TAN",
+            "TRAIN", "PLANE", "TRUCK", "ROCKET", "OCTOPUS", "PANTHER", "STEAK", "SUN", "EAT", "OX", "GO", "AT",
         ];
-        int redrawn = 0;
-        for (int seed = 0; seed < 150; seed++)
+        int redrawn = 0, regenerated = 0;
+        for (int seed = 0; seed < 200; seed++)
         {
             int n = 5 + seed % 6;
             var b = new GeneratorBoard(n, seed, AllDirections);
@@ -152,39 +153,26 @@ public sealed class FairFillTests
             b.Ws.gameNumofWords = Math.Min(n - 1, b.Ws.wordSourceList.Count - 1);
             b.Ws.words = new List<Word>();
             b.Generate();
+            if (b.Ws.generator.Regenerations > 0) regenerated++;
             if (!b.Ws.isLoaded || b.Ws.allWordData!.Count != b.Ws.words.Count) continue;
             var held = b.Ws.characters.Select(c => c.character).ToList();
             HashSet<int> freeCells = FreeCells(b.Ws.characters);
 
-            bool fair = b.Ws.generator.FillFreeCells();
+            Assert.True(b.Ws.generator.FillFreeCells(), $"seed {seed}");
 
-            FairFill fill = b.Ws.generator.fill;
-            if (fill.RedrawRounds > 0) redrawn++;
+            if (b.Ws.generator.fill.RedrawRounds > 0) redrawn++;
             Assert.All(b.Ws.characters, c => Assert.Matches("^[A-Z]$", c.character));
             for (int i = 0; i < held.Count; i++)
                 if (!freeCells.Contains(i)) Assert.Same(held[i], b.Ws.characters[i].character);
             Assert.Empty(BlockedThrough(b.Ws.characters, n, freeCells));
             foreach (WordData record in b.Ws.allWordData)
             {
-                var readings = Readings(b.Ws.characters, n, record.word._WordText);
                 var own = (Math.Min(record.startPosition, record.endPosition), Math.Max(record.startPosition, record.endPosition));
-                Assert.Contains(own, readings);
-                if (readings.Count == 1) continue;
-                // A second reading is only allowed when the words' own letters make it.
-                var copy = readings.First(r => r != own);
-                Assert.False(fair);
-                Assert.True(CellsBetween(copy, n).All(c => !freeCells.Contains(c)), $"{record.word._WordText} repeats through a filled cell");
+                Assert.Equal([own], Readings(b.Ws.characters, n, record.word._WordText));
             }
         }
         Assert.True(redrawn >= 5, $"only {redrawn} boards needed a redraw");
-    }
-
-    private static IEnumerable<int> CellsBetween((int a, int b) ends, int n)
-    {
-        int ax = ends.a % n, ay = ends.a / n, bx = ends.b % n, by = ends.b / n;
-        int dx = Math.Sign(bx - ax), dy = Math.Sign(by - ay);
-        int length = Math.Max(Math.Abs(bx - ax), Math.Abs(by - ay)) + 1;
-        return Enumerable.Range(0, length).Select(k => (ay + dy * k) * n + ax + dx * k);
+        Assert.True(regenerated >= 1, "no board repeated a target through its words' own letters");
     }
 
     [Fact]
