@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text.Json;
 using Durevo.Engine.Store;
+using Xunit.Abstractions;
 
 namespace Durevo.Engine.Tests.Store;
 
@@ -11,7 +12,7 @@ namespace Durevo.Engine.Tests.Store;
 /// saves, and a file the process has no permission to read.
 /// </summary>
 [SupportedOSPlatform("linux")]
-public sealed class PreferenceCrashTests : IDisposable
+public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
 {
     private const int KeysPerVersion = 20;
     private readonly string root = Path.Combine(Path.GetTempPath(), "durevo-crash-" + Guid.NewGuid().ToString("N"));
@@ -32,8 +33,11 @@ public sealed class PreferenceCrashTests : IDisposable
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(Path.Combine(root, "lane" + lane), lane, KillsPerLane)));
         var seen = await Task.WhenAll(lanes);
 
-        Assert.True(seen.Sum(s => s.SavesBefore) > Lanes * KillsPerLane / 4, "too few kills landed after a save had begun");
-        foreach (var (folder, _) in seen)
+        int begun = seen.Sum(s => s.SavesBefore), midSave = seen.Sum(s => s.MidSave), midSaveNew = seen.Sum(s => s.MidSaveNew);
+        log.WriteLine($"{Lanes * KillsPerLane} kills: {begun} after a save had begun, {midSave} between a save's start and its end " +
+            $"({midSaveNew} of them found the new version, {midSave - midSaveNew} the old); every file whole");
+        Assert.True(begun > Lanes * KillsPerLane / 4, "too few kills landed after a save had begun");
+        foreach (var (folder, _, _, _) in seen)
         {
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
             // The next start clears what killed writers left behind.
@@ -42,10 +46,10 @@ public sealed class PreferenceCrashTests : IDisposable
         }
     }
 
-    private static (string Folder, int SavesBefore) RunLane(string folder, int lane, int kills)
+    private static (string Folder, int SavesBefore, int MidSave, int MidSaveNew) RunLane(string folder, int lane, int kills)
     {
         var random = new Random(1234 + lane);
-        int savesBefore = 0;
+        int savesBefore = 0, midSave = 0, midSaveNew = 0;
         for (int run = 0; run < kills; run++)
         {
             int before = VersionOnDisk(folder, "before run " + run);
@@ -96,8 +100,13 @@ public sealed class PreferenceCrashTests : IDisposable
             int after = VersionOnDisk(folder, "after run " + run);
             Assert.True(after == lastSaved || (after == lastBegun && lastBegun == lastSaved + 1),
                 $"run {run}: the file holds version {after}, the writer had saved {lastSaved} and begun {lastBegun}");
+            if (lastBegun == lastSaved + 1)
+            {
+                midSave++;
+                if (after == lastBegun) midSaveNew++;
+            }
         }
-        return (folder, savesBefore);
+        return (folder, savesBefore, midSave, midSaveNew);
     }
 
     private static int? Last(string[] output, string prefix)
