@@ -7,7 +7,7 @@ using Durevo.Engine.Store;
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>
-/// The real scene "WordSearch" in the headless host, pointed at a word service. Web transfers finish on
+/// A real play scene ("WordSearch", or "WordSearch_Medium") in the headless host, pointed at a word service. Web transfers finish on
 /// other threads, so the waits for them are bounded in real time while frames run; every other wait
 /// runs on the virtual clock.
 /// </summary>
@@ -21,7 +21,8 @@ internal sealed class PlayScene
     /// <summary>Every text the loading message was given, with the virtual time it was given.</summary>
     public readonly List<(double At, string Text)> LoadingTexts = new();
 
-    public PlayScene(string baseUrl, string author, Action<PreferenceStore>? progress = null)
+    public PlayScene(string baseUrl, string author, Action<PreferenceStore>? progress = null,
+        string start = GameUtilities.DEFINDED_SCENE_WORDSEARCH)
     {
         GameUtilities.Configure(baseUrl, author);
         Host = new HeadlessHost();
@@ -36,15 +37,16 @@ internal sealed class PlayScene
         }
         World.Scenes.SceneLoaded += name =>
         {
-            if (name == GameUtilities.DEFINDED_SCENE_WORDSEARCH) Observe();
+            if (name is GameUtilities.DEFINDED_SCENE_WORDSEARCH or GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM) Observe();
         };
-        Host.LoadScene(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
+        Host.LoadScene(start);
     }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public PreferenceStore Prefs => World.Prefs;
-    public WordSearch Controller => WordSearch.Instance ?? throw new InvalidOperationException("no controller");
+    public RoundController Controller => RoundController.Of(World, 0) ?? RoundController.Of(World, 1)
+        ?? throw new InvalidOperationException("no controller");
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no manager");
     public double Now => World.Time.Now;
     public Durevo.Engine.Hosting.RecordingAudioOutput Audio => Host.Audio;
@@ -155,7 +157,7 @@ internal sealed class PlayScene
 
     private void Observe()
     {
-        var controller = WordSearch.Instance;
+        var controller = RoundController.Of(World, 0) ?? RoundController.Of(World, 1);
         if (controller != null) controller.loadingStatusObserver = text => LoadingTexts.Add((Now, text));
     }
 }

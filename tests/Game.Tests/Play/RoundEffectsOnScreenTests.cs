@@ -49,7 +49,7 @@ public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
     {
         var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = (WordSearch)scene.Controller;
         var word = scene.Targets[0];
         var label = ws.FindWordTargetObject(word.word)!;
 
