@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Durevo.Engine.Core;
+using Durevo.Engine.Web;
 using Durevo.Game;
 
 namespace Durevo.App;
@@ -27,6 +28,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         if (service.BaseUrl is { } baseUrl && service.Author is null)
             world.Log.Warning($"WordSearch:Author is not set ({AppConfiguration.EnvironmentPrefix}WordSearch__Author): " +
                               $"the word service at {baseUrl} will refuse every request.");
+        if (service.TrustedCertificate is { } trusted) world.Web = new HttpWebTransport(trusted);
         world.Services.Set(configuration.Ads);
         world.Services.Set(configuration.Links);
         // The embedded service starts on a worker while the content is drawn and the window opens:
@@ -46,7 +48,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
                 GameUtilities.Configure(connection.BaseUrl, connection.Author);
                 if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
             },
-            FirstScene = MainMenuScene.Name,
+            FirstScene = GameScenes.FirstScene,
             DefaultFont = content.Font,
             Icon = content.WindowIcon,
             LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),

@@ -46,10 +46,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         {
             Icon = setup.Icon,
             LetterboxColor = setup.LetterboxColor,
-            ScreenshotPath = Options.Screenshot,
-            StopAfterFrames = Options.Frames ?? (Options.Screenshot is not null ? 30 : null),
-            BenchFrames = Options.BenchFrames,
-            BenchSkipFrames = Options.BenchSkip ?? 0,
+            StopAfterFrames = LastFrame(),
         };
         using var host = new WindowHost(world, window);
         host.Renderer.DefaultFont = setup.DefaultFont;
@@ -63,13 +60,15 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         }
         setup.BeforeFirstScene?.Invoke(world);
         world.Scenes.LoadNow(scene);
+        // The benchmark goes first, so its timing wraps every other watcher's work.
+        if (Options.BenchFrames is int measured) host.Observers.Add(new FrameBenchmark(measured, Options.BenchSkip ?? 0));
+        host.Observers.Add(new FirstFrameLog(world.Log));
+        var screenshots = new Screenshots(world.Log);
+        if (Options.Screenshot is { } shot && LastFrame() is int shotFrame) screenshots.AtFrame(shotFrame, shot);
+        host.Observers.Add(screenshots);
         if (Options.State is { } statePath)
-        {
-            var writer = new StateWriter(statePath, world.Log);
-            var capture = new StateCapture(setup.StateFields);
-            host.AfterFrame = w => writer.Write(capture.Capture(w));
-        }
-        using var shotSignal = Options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(host, shotPath) : null;
+            host.Observers.Add(new StateFileObserver(world, new StateCapture(setup.StateFields), new StateWriter(statePath, world.Log)));
+        using var shotSignal = Options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(screenshots, shotPath) : null;
         host.Run();
         world.Prefs.Save();
         return 0;
@@ -92,12 +91,18 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         }
     }
 
+    // The frame the run ends after: the benchmark's last, the one asked for, or the 30th for a
+    // screenshot (that frame is then saved); none for a game played to its end.
+    private int? LastFrame()
+        => Options.BenchFrames is int measured ? (Options.BenchSkip ?? 0) + measured
+            : Options.Frames ?? (Options.Screenshot is not null ? 30 : null);
+
     // SIGUSR1 (10 on Linux) asks for a screenshot of the next frame, for tests that look at a running game.
-    private static PosixSignalRegistration ScreenshotOnSignal(WindowHost host, string path)
+    private static PosixSignalRegistration ScreenshotOnSignal(Screenshots screenshots, string path)
         => PosixSignalRegistration.Create((PosixSignal)10, context =>
         {
             context.Cancel = true;
-            host.RequestScreenshot(path);
+            screenshots.Request(path);
         });
 
     private World CreateWorld()

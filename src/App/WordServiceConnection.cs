@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Durevo.Game;
 using Durevo.WordService;
 
@@ -30,6 +31,23 @@ public sealed class WordServiceConnection : IAsyncDisposable
 
     /// <summary>True when the service is on another machine, so the network must be up to reach it.</summary>
     public bool NeedsNetwork => !IsEmbedded && !(Uri.TryCreate(BaseUrl, UriKind.Absolute, out var uri) && IsLoopback(uri));
+
+    /// <summary>
+    /// The certificate named by WordSearch:CaFile (PEM), trusted beside the system's authorities,
+    /// such as the self-signed one of a test deployment.
+    /// </summary>
+    /// <exception cref="StartFailure">The file cannot be read or holds no certificate.</exception>
+    public static X509Certificate2 ReadTrustedCertificate(string path)
+    {
+        try
+        {
+            return X509Certificate2.CreateFromPem(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException)
+        {
+            throw StartFailure.Settings($"WordSearch:CaFile {path} is not a readable PEM certificate: {ex.Message}");
+        }
+    }
 
     /// <summary>Refuses a base URL that would send the credential in the clear to another machine.</summary>
     public static string? CheckBaseUrl(string baseUrl)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Durevo.Engine.Core;
 using Rl = Raylib_cs;
 
@@ -7,20 +6,24 @@ namespace Durevo.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a raylib window: opens it (resizable, portrait canvas letterboxed into it), then per
-/// frame measures the frame time, runs <see cref="World.Update"/>, draws the scene and calls
-/// <see cref="World.EndFrame"/>. Every raylib call happens on the thread that calls <see cref="Run"/>.
+/// frame measures the frame time and runs <see cref="World.Frame"/>, drawing the scene in it. Timing,
+/// screenshots and other watchers are <see cref="Observers"/> around the loop. Every raylib call
+/// happens on the thread that calls <see cref="Run"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly World world;
     private readonly WindowOptions options;
+    private readonly Action<World> drawScene;
     private RaylibAudioOutput? audio;
     private bool open;
+    private bool stopping;
 
     public WindowHost(World world, WindowOptions options)
     {
         this.world = world;
         this.options = options;
+        drawScene = DrawScene;
     }
 
     /// <summary>Draws the scene tree; set its default font before the first frame.</summary>
@@ -28,21 +31,14 @@ public sealed class WindowHost : IDisposable
 
     public RaylibInput Input { get; } = new();
 
-    /// <summary>Called after every frame has ended (after <see cref="World.EndFrame"/>).</summary>
-    public Action<World>? AfterFrame { get; set; }
+    /// <summary>Watchers of the loop, told of each frame's steps; add them before <see cref="Run"/>.</summary>
+    public List<IFrameObserver> Observers { get; } = new();
 
-    /// <summary>Timings of the measured frames when a benchmark run was asked for.</summary>
-    public FrameStats? Stats { get; private set; }
+    /// <summary>The frame being run, or the last one run, counted from 1.</summary>
+    public int Frame { get; private set; }
 
-    /// <summary>Frames presented so far.</summary>
-    public int FramesPresented { get; private set; }
-
-    // Set from any thread (a signal handler, say); taken by the next frame.
-    private string? requestedScreenshot;
-
-    /// <summary>Saves the next drawn frame as PNG at <paramref name="path"/>; callable from any thread.</summary>
-    public void RequestScreenshot(string path) => Volatile.Write(ref requestedScreenshot, path);
-
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Stop() => stopping = true;
     /// <summary>Opens the window and the audio device and connects them to the world.</summary>
     public void Open()
     {
@@ -67,7 +63,6 @@ public sealed class WindowHost : IDisposable
             audio = RaylibAudioOutput.Open(world.Log);
             world.Audio = audio;
         }
-        if (options.BenchFrames is int n) Stats = new FrameStats(n);
     }
 
     private int appliedFrameRate = int.MinValue;
@@ -87,103 +82,55 @@ public sealed class WindowHost : IDisposable
         return true;
     });
 
-    /// <summary>Runs frames until the window closes, the game quits, or the asked frame count is reached.</summary>
+    /// <summary>Runs frames until the window closes, the game quits, the asked frame count is reached or <see cref="Stop"/> is called.</summary>
     public void Run()
     {
         Open();
-        int skip = Math.Max(0, options.BenchSkipFrames);
-        int? stopAt = options.BenchFrames is int bench ? skip + bench : options.StopAfterFrames;
-        if (options.ScreenshotPath is not null) stopAt ??= 1;
         long last = Stopwatch.GetTimestamp();
-        while (!Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
+        while (!stopping && !Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
         {
             ApplyFrameRate();
             int targetFps = world.Time.TargetFrameRate;
             long now = Stopwatch.GetTimestamp();
             // The first frame counts as one frame at the target rate, not the time spent starting up.
-            double dt = FramesPresented == 0 ? 1.0 / (targetFps > 0 ? targetFps : 60) : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            double dt = Frame == 0 ? 1.0 / (targetFps > 0 ? targetFps : 60) : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             if (Rl.Raylib.IsWindowResized()) world.Canvas.Resize(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
-            long cpuStart = Stopwatch.GetTimestamp();
-            world.Update(dt);
-            world.Audio.Pump();
-            double cpuMs = Stopwatch.GetElapsedTime(cpuStart).TotalMilliseconds;
-            // Left out of the measure like the swap: the clear is where a software GL driver waits for
-            // the last frame's rasterising (about 0.7 ms on Mesa's llvmpipe at 540×960).
-            Rl.Raylib.BeginDrawing();
-            Rl.Raylib.ClearBackground(Quads.ToRaylib(options.LetterboxColor, 1f));
-            long drawStart = Stopwatch.GetTimestamp();
-            Renderer.Draw(world);
-            SceneRenderer.DrawLetterbox(world, options.LetterboxColor);
-            cpuMs += Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-
-            bool lastFrame = stopAt is int s && FramesPresented + 1 >= s;
-            if (lastFrame && options.ScreenshotPath is { } path) SaveScreen(path);
-            if (Interlocked.Exchange(ref requestedScreenshot, null) is { } asked) SaveScreen(asked);
-            Rl.Raylib.EndDrawing();
-            FramesPresented++;
-            if (FramesPresented == 1) OnFirstFrame();
-
-            long endStart = Stopwatch.GetTimestamp();
-            world.EndFrame();
-            AfterFrame?.Invoke(world);
-            cpuMs += Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
-            if (Stats is not null && FramesPresented == skip + 1 && skip > 0) Stats.Begin();
-            if (Stats is not null && FramesPresented > skip + 1) Stats.Add(cpuMs);
-            if (lastFrame) break;
+            Frame++;
+            foreach (var o in Observers) o.FrameStarting(this);
+            world.Frame(dt, drawScene);
+            for (int i = Observers.Count - 1; i >= 0; i--) Observers[i].FrameEnded(this);
+            if (options.StopAfterFrames is int n && Frame >= n) break;
         }
-        if (Stats is not null) Console.WriteLine(Stats.Summary());
+        for (int i = Observers.Count - 1; i >= 0; i--) Observers[i].Stopped(this);
     }
 
-    private void OnFirstFrame()
+    // Drawn inside the world's frame, between its update and its end.
+    private void DrawScene(World w)
     {
-        double ms = SinceProcessStart();
-        world.Log.Info($"first frame after {ms:0} ms");
-        if (Stats is not null)
-        {
-            Stats.StartupMs = ms;
-            Stats.Begin();
-        }
+        // The clear is where a software GL driver waits for the last frame's rasterising (about 0.7 ms
+        // on Mesa's llvmpipe at 540×960): like the swap, not the game's time.
+        OutsideGameStarting();
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(Quads.ToRaylib(options.LetterboxColor, 1f));
+        OutsideGameEnded();
+        Renderer.Draw(w);
+        SceneRenderer.DrawLetterbox(w, options.LetterboxColor);
+        OutsideGameStarting();
+        foreach (var o in Observers) o.FrameDrawn(this);
+        Rl.Raylib.EndDrawing();
+        OutsideGameEnded();
     }
 
-    /// <summary>Milliseconds since the operating system started this process.</summary>
-    public static double SinceProcessStart()
+    private void OutsideGameStarting()
     {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        foreach (var o in Observers) o.OutsideGameStarting();
     }
 
-    // The back buffer is read before EndDrawing swaps it away.
-    private void SaveScreen(string path)
+    private void OutsideGameEnded()
     {
-        Rl.Rlgl.DrawRenderBatchActive();
-        var image = Rl.Raylib.LoadImageFromScreen();
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            bool ok = ExportPng(image, path);
-            if (ok) world.Log.Info($"screenshot saved to {path}");
-            else world.Log.Error($"screenshot could not be saved to {path}");
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-        }
-    }
-
-    private static unsafe bool ExportPng(Rl.Image image, string path)
-    {
-        // ExportImage picks the format from the extension.
-        string target = path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : path + ".png";
-        byte[] name = Encoding.UTF8.GetBytes(target + "\0");
-        fixed (byte* p = name)
-        {
-            bool ok = Rl.Raylib.ExportImage(image, (sbyte*)p);
-            if (ok && !ReferenceEquals(target, path)) File.Move(target, path, overwrite: true);
-            return ok;
-        }
+        for (int i = Observers.Count - 1; i >= 0; i--) Observers[i].OutsideGameEnded();
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ namespace Durevo.EndToEnd.Tests;
 
 /// <summary>
 /// The real game in its window on the virtual screen, played with X pointer events: lines drawn over
-/// words, a whole round to its result, and the main menu's way into play.
+/// words, a whole round to its result, and the way from the start-up screen through the menu into play.
 /// </summary>
 [Collection(ScreenCollection.Name)]
 public sealed class GameWindowTests(VirtualScreen screen)
@@ -62,15 +62,20 @@ public sealed class GameWindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void The_main_menu_play_button_opens_the_round()
+    public void The_run_command_types_the_welcome_opens_the_menu_and_its_play_button_starts_a_round()
     {
         using var play = PlayWindow.Start(screen, seed: 3);
+        play.WaitFor(s => s.Scene == "Intro" && s.ScreenTexts.Any(t => t.StartsWith("Welc", StringComparison.Ordinal)),
+            "the start-up screen typing", PlayWindow.Loading);
+        play.WaitFor(s => s.ScreenTexts.Contains("Welcome to VIZODIROVU Durevo!"), "the whole welcome");
+        play.Screenshot("start-up.png");
         var menu = play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true,
-            "the main menu with its start button", PlayWindow.Loading);
+            "the main menu with its start button");
         Assert.Null(menu.Cells);
+        Thread.Sleep(300); // the tiles settle into their sway
         play.Screenshot("main-menu.png");
 
-        play.Click(menu.Buttons!.Single(b => b.Name == "StartButton"));
+        play.Click(menu.Button("StartButton"));
 
         play.WaitFor(s => s.Scene == "WordSearch", "the play scene after the click");
         play.WaitForPlay();
@@ -79,7 +84,7 @@ public sealed class GameWindowTests(VirtualScreen screen)
     [WindowFact]
     public void The_screenshot_option_saves_the_window_at_frame_N_and_quits()
     {
-        string shot = Path.Combine(AppPaths.ArtifactsDir(), "main-menu-frame30.png");
+        string shot = Path.Combine(AppPaths.ArtifactsDir(), "start-up-frame30.png");
         File.Delete(shot);
         using var app = AppProcess.Start(screen, seed: 7, "--screenshot", shot, "--frames", "30");
 
@@ -89,7 +94,7 @@ public sealed class GameWindowTests(VirtualScreen screen)
         Assert.NotNull(image);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        // Not blank: the title's dark letters on the light background, and many colours at the edges.
+        // Not blank: dark letters and the banner on the light background, and many colours at the edges.
         var colours = new HashSet<int>();
         int dark = 0;
         for (int i = 0; i < image.Pixels.Length; i += 4)

@@ -31,6 +31,7 @@ public sealed partial class AppConfiguration
         {
             BaseUrl = read.Text(nameof(WordServiceSettings.BaseUrl)),
             Author = read.Text(nameof(WordServiceSettings.Author)),
+            TrustedCertificate = read.Text("CaFile") is { } caFile ? WordServiceConnection.ReadTrustedCertificate(caFile) : null,
         };
         // An address that would send the credential in the clear is refused before anything starts.
         if (settings.BaseUrl is { } url && WordServiceConnection.CheckBaseUrl(url) is { } problem)

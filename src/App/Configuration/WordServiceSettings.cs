@@ -11,4 +11,10 @@ public sealed class WordServiceSettings
 
     /// <summary>Read from the settings file or the environment only, never from the command line.</summary>
     public string? Author { get; init; }
+
+    /// <summary>
+    /// From WordSearch:CaFile: a certificate trusted for the service besides the system's, such as a
+    /// test deployment's self-signed one.
+    /// </summary>
+    public System.Security.Cryptography.X509Certificates.X509Certificate2? TrustedCertificate { get; init; }
 }

@@ -5,7 +5,7 @@ using Durevo.Game;
 
 namespace Durevo.App;
 
-/// <summary>Fills the game's part of the state snapshot: board, words, lines, scores, message, dialog, buttons.</summary>
+/// <summary>Fills the game's part of the state snapshot: board, words, lines, scores, message, dialog, buttons, texts.</summary>
 public static class GameStateFields
 {
     public static void Fill(World world, StateSnapshot s)
@@ -19,24 +19,17 @@ public static class GameStateFields
 
         var ws = RoundController.Of(world, 0) ?? RoundController.Of(world, 1);
         if (ws != null) FillRound(world, ws, s);
+        if (WSHelp.For(world) is { } help) FillTutorial(world, help, s);
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);
+        s.Texts = Texts(world);
     }
 
     private static void FillRound(World world, RoundController ws, StateSnapshot s)
     {
         s.BoardSize = ws.gameSize;
         s.Grade = ws.grade;
-        var cells = new List<CellState>();
-        for (int i = 0; i < ws.characters.Count; i++)
-        {
-            var label = ws.characters[i].label;
-            if (label == null || !label!.gameObject.activeInHierarchy) continue;
-            var cell = label.gameObject.parent!;
-            var box = StateCapture.ToWindowPixels(world, cell.transform);
-            cells.Add(new CellState(i, label.text, box.X, box.Y, box.W, box.H));
-        }
-        s.Cells = cells;
+        s.Cells = Cells(world, ws.characters);
         if (ws.allWordData is { } words)
             s.Words = words.Select(w => new WordState(w.word._WordText, w.startPosition, w.endPosition, w.found)).ToList();
         var input = ws.lineDrag;
@@ -63,6 +56,42 @@ public static class GameStateFields
         return new QuizState(quiz.ImageIndex, pictures);
     }
 
+    // The tutorial's board: its cells, words and the lines on show.
+    private static void FillTutorial(World world, WSHelp help, StateSnapshot s)
+    {
+        s.BoardSize = help.gameSize;
+        s.Cells = Cells(world, help.characters);
+        s.Words = help.allWordData.Select(w => new WordState(w.word._WordText, w.startPosition, w.endPosition, w.found)).ToList();
+        s.Lines = help.lines.Where(l => l != null && l.activeInHierarchy).Select(l => l.name).ToList();
+    }
+
+    private static List<CellState> Cells(World world, List<CharacterCell> characters)
+    {
+        var cells = new List<CellState>();
+        for (int i = 0; i < characters.Count; i++)
+        {
+            var label = characters[i].label;
+            if (label == null || !label!.gameObject.activeInHierarchy) continue;
+            var cell = label.gameObject.parent!;
+            var box = StateCapture.ToWindowPixels(world, cell.transform);
+            cells.Add(new CellState(i, label.text, box.X, box.Y, box.W, box.H));
+        }
+        return cells;
+    }
+
+    // What a player can read: every shown label but the board's letters (the cells carry those).
+    private static List<string> Texts(World world)
+    {
+        var texts = new List<string>();
+        foreach (var c in world.LiveComponents)
+        {
+            if (c is not TextLabel label || string.IsNullOrWhiteSpace(label.text)) continue;
+            if (label.gameObject.parent?.GetComponent<CellController>() is not null) continue;
+            texts.Add(label.text);
+        }
+        return texts;
+    }
+
     // Buttons that would take a click now, where a test can press them.
     private static List<ButtonState> Buttons(World world)
     {
@@ -76,14 +105,19 @@ public static class GameStateFields
         return buttons;
     }
 
-    // The texts of the dialog on screen: result, reward, network or help.
+    // The texts of the dialog on screen: result, reward, network, help or the menu's about panel.
     private static DialogState? Dialog(World world)
     {
         foreach (var c in world.LiveComponents)
         {
-            if (c is not (ResultDialogController or RewardDialogController or NetworkDialogController)) continue;
-            if (!c.gameObject.activeInHierarchy) continue;
-            var texts = c.gameObject.GetComponentsInChildren<TextLabel>()
+            var root = c switch
+            {
+                ResultDialogController or RewardDialogController or NetworkDialogController or HelpDialogController => c.gameObject,
+                MMUIManager menu => menu.aboutUI,
+                _ => null,
+            };
+            if (root == null || !root.activeInHierarchy) continue;
+            var texts = root.GetComponentsInChildren<TextLabel>()
                 .Where(t => t.isActiveAndEnabled && !string.IsNullOrWhiteSpace(t.text))
                 .Select(t => t.text)
                 .ToList();

@@ -18,6 +18,9 @@ public sealed record StateSnapshot
     public int? Round { get; set; }
     public string? Message { get; set; }
     public DialogState? Dialog { get; set; }
+
+    /// <summary>Every text on screen outside the board's letters, in drawing order.</summary>
+    public List<string>? Texts { get; set; }
     public List<ButtonState>? Buttons { get; set; }
     public QuizState? Quiz { get; set; }
 }

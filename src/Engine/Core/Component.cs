@@ -16,10 +16,11 @@ namespace Durevo.Engine.Core;
 ///   OnDisable  each time it stops being active and enabled;
 ///   OnDestroy  once, when it or its object is destroyed.
 ///
-/// Frame order (see <see cref="World.Update"/>): input snapshot; fixed steps, each followed by
-/// physics and contact notifications; Start calls; Update calls; routines resumed; LateUpdate
-/// (layout); animation; drawing (by the host); end-of-frame waits; deferred destroys; a requested
-/// scene change.
+/// Frame order (one <see cref="World.Frame"/>, which both hosts call): the clock advances; actions
+/// queued from other threads run (<see cref="World.MainThread"/>); input snapshot; fixed steps, each
+/// followed by physics and contact notifications; Start calls; Update calls; routines resumed;
+/// LateUpdate (layout); animation; the audio pump; drawing (by the host; none headless); end-of-frame
+/// waits; deferred destroys; a requested scene change; changed preferences written to their file.
 /// </summary>
 public abstract class Component : EngineObject
 {

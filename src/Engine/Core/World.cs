@@ -10,8 +10,7 @@ namespace Durevo.Engine.Core;
 
 /// <summary>
 /// One running game: its clock, random source, log, stores and services, the objects of the current
-/// scene and the frame. A host (window or headless) calls <see cref="Update"/>, draws, and then calls
-/// <see cref="EndFrame"/>.
+/// scene and the frame. A host (window or headless) runs each frame with <see cref="Frame"/>.
 /// </summary>
 public sealed partial class World
 {
@@ -67,6 +66,9 @@ public sealed partial class World
     /// <summary>HTTP transport for web requests.</summary>
     public IWebTransport Web { get; set; } = new HttpWebTransport();
 
+    /// <summary>The web transfers still running in the background.</summary>
+    public WebTransfers Transfers { get; } = new();
+
     /// <summary>Reachability, platform identity, links and quitting.</summary>
     public DeviceServices Device { get; set; } = new();
 
@@ -86,6 +88,19 @@ public sealed partial class World
     public IReadOnlyList<GameObject> Roots => roots;
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    /// <summary>
+    /// Runs one whole frame of <paramref name="frameSeconds"/>: <see cref="Update"/>, the audio pump,
+    /// the host's drawing (none when null), then <see cref="EndFrame"/>. The order of its steps is
+    /// written at the top of <see cref="Component"/>.
+    /// </summary>
+    public void Frame(double frameSeconds, Action<World>? draw = null)
+    {
+        Update(frameSeconds);
+        Audio.Pump();
+        draw?.Invoke(this);
+        EndFrame();
+    }
 
     /// <summary>Runs one frame up to drawing: input, fixed steps, Start, Update, routines, late update, animation.</summary>
     public void Update(double frameSeconds)

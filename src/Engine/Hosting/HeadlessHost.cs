@@ -29,12 +29,7 @@ public sealed class HeadlessHost
     public double FrameTime { get; set; }
 
     /// <summary>Runs one frame.</summary>
-    public void Frame()
-    {
-        World.Update(FrameTime);
-        World.Audio.Pump();
-        World.EndFrame();
-    }
+    public void Frame() => World.Frame(FrameTime);
 
     public void Frames(int count)
     {

@@ -1,20 +1,52 @@
 using System.Globalization;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Durevo.Engine.Web;
 
 /// <summary>Transfers over one shared <see cref="HttpClient"/>.</summary>
 public sealed class HttpWebTransport : IWebTransport
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    private static readonly HttpClient Shared = Create(null);
+    private readonly HttpClient client;
+
+    /// <summary>A transport that trusts the system's certificate authorities.</summary>
+    public HttpWebTransport() => client = Shared;
+
+    /// <summary>
+    /// A transport that also trusts certificates issued by (or equal to) <paramref name="trustedRoot"/>,
+    /// such as a test deployment's self-signed certificate. The host name must still match.
+    /// </summary>
+    public HttpWebTransport(X509Certificate2 trustedRoot) => client = Create(trustedRoot);
+
+    private static HttpClient Create(X509Certificate2? trustedRoot)
     {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        ConnectTimeout = TimeSpan.FromSeconds(5),
-        // The credential header must not travel to wherever a redirect points; a redirect is reported instead.
-        AllowAutoRedirect = false,
-    })
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(5),
+            // The credential header must not travel to wherever a redirect points; a redirect is reported instead.
+            AllowAutoRedirect = false,
+        };
+        if (trustedRoot is not null)
+        {
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                errors == SslPolicyErrors.None || IssuedBy(certificate, errors, trustedRoot);
+        }
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    // Only the chain may fail the system's check: a wrong host name or a missing certificate never passes.
+    private static bool IssuedBy(X509Certificate? certificate, SslPolicyErrors errors, X509Certificate2 root)
     {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        if (certificate is null || errors != SslPolicyErrors.RemoteCertificateChainErrors) return false;
+        using var chain = new X509Chain();
+        chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        chain.ChainPolicy.CustomTrustStore.Add(root);
+        chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        using var presented = new X509Certificate2(certificate);
+        return chain.Build(presented);
+    }
 
     public async Task<WebResponse> SendAsync(HttpRequestMessage request, TimeSpan timeout, CancellationToken cancel)
     {
@@ -23,7 +55,7 @@ public sealed class HttpWebTransport : IWebTransport
         long max = request.Options.TryGetValue(WebRequest.MaxBodyOption, out long cap) ? cap : WebRequest.DefaultMaxBodyBytes;
         try
         {
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             long status = (long)response.StatusCode;
             // A body that announces its size past the cap is refused before a byte of it is read.
             if (response.Content.Headers.ContentLength is long announced && announced > max) return TooLarge(status, max);

@@ -70,6 +70,7 @@ public sealed class WebRequest : IDisposable
             // Started on the thread pool, so neither a transport that completes at once nor the body
             // reader ever runs on the main thread.
             task = Task.Run(() => RunAsync(transport, message, reader));
+            world.Transfers.Track(task);
         }
         return new WebRequestOperation(this);
     }

@@ -176,12 +176,8 @@ public sealed class LineDrag : Component
         if (currentLine == null || start.label == null || end.label == null) return;
         Vector2 a = CellObject(start).transform.anchoredPosition;
         Vector2 b = CellObject(end).transform.anchoredPosition;
-        float d = Vector2.Distance(a, b);
         float w = round!.CellSide;
-        currentLine!.sizeDelta = new Vector2(d + w * lineEndLength, lineWithCellWidth ? w : lineWidth);
-        currentLine.anchoredPosition = new Vector2((a.X + b.X) / 2, (a.Y + b.Y) / 2);
-        var angles = currentLine.localEulerAngles;
-        currentLine.localEulerAngles = new Vector3(angles.X, angles.Y, MathF.Atan2(b.Y - a.Y, b.X - a.X) * 57.29578f);
+        LineGeometry.Stretch(currentLine!, a, b, w, lineEndLength, lineWithCellWidth ? w : lineWidth);
     }
 
     // The cell object is the parent of the cell's text label.

@@ -98,27 +98,11 @@ public abstract partial class RoundController : PuzzleController
     {
         grid = board.GetComponent<GridLayoutGroup>()!;
         rect = board.transform;
-        var size = rect.size;
-        if (size.X > size.Y) rect.SetSizeWithCurrentAnchors(Axis.Horizontal, size.Y);
-        else rect.SetSizeWithCurrentAnchors(Axis.Vertical, size.X);
+        BoardLayout.MakeSquare(rect);
     }
 
     /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
-    protected override void SizeGridCells()
-    {
-        var size = board.transform.size;
-        float side = MathF.Min(size.X, size.Y);
-        int n = gameSize;
-        float sx = grid.spacing.X;
-        float sy = grid.spacing.Y;
-        int l = grid.padding.left;
-        int r = grid.padding.right;
-        float cell = side / n - sx * (n - 1) / n - (float)(l + r) / n;
-        width = cell;
-        grid.cellSize = new System.Numerics.Vector2(cell, cell);
-        // Counts n vertical spacings, not n - 1, so the board sits half a spacing below the centre.
-        grid.padding.top = center ? 0 : (int)(size.Y * 0.5f - (cell + sy) * n * 0.5f);
-    }
+    protected override void SizeGridCells() => width = BoardLayout.SizeCells(grid, board.transform, gameSize, center);
 
     /// <summary>Builds the n×n cell objects, one every 0.02 s, filling free cells with random letters.</summary>
     public IEnumerator LoadGrid()

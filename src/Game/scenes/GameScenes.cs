@@ -5,12 +5,19 @@ namespace Durevo.Game;
 /// <summary>Registers every scene and object template of the game with a world.</summary>
 public static class GameScenes
 {
+    /// <summary>The scene the game opens on.</summary>
+    public const string FirstScene = IntroScene.Name;
+
     public static void RegisterAll(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         GameTemplates.RegisterAll(world);
+        world.Scenes.Register(IntroScene.Name, IntroScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(WordSearchScene.Name, WordSearchScene.Build);
         world.Scenes.Register(MediumLevelScene.Name, MediumLevelScene.Build);
         world.Scenes.Register(WordSearchMediumScene.Name, WordSearchMediumScene.Build);
+        world.Scenes.Register(LeaveScene.Name, LeaveScene.Build);
+        world.Scenes.Register(WSHelpScene.Name, WSHelpScene.Build);
     }
 }

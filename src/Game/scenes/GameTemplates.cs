@@ -16,5 +16,6 @@ public static class GameTemplates
         world.Templates.Register(FloatingTextTemplate.Path, FloatingTextTemplate.Build);
         world.Templates.Register(ScreenMessageTemplate.Path, ScreenMessageTemplate.Build);
         world.Templates.Register(ResultDialogTemplate.Path, ResultDialogTemplate.Build);
+        world.Templates.Register(HelpDialogTemplate.Path, HelpDialogTemplate.Build);
     }
 }

@@ -1,38 +1,158 @@
 using System.Numerics;
+using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
 /// <summary>
-/// Scene data of "MainMenu": for now a plain screen with the game's name and a start button that
-/// opens the play mode of the stored level; the full menu comes with the screens work.
+/// Scene data of "MainMenu": the sound and music buttons, the letter-tile logo, the menu panel
+/// (play, how to play, about, exit) and the about panel with the rate and home page links.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static void Build(World world)
     {
+        var content = world.Services.Require<GameContent>();
         var canvas = SceneFrame.Open(world);
+        var skin = canvas.AddComponent<MM_UILoadImage>();
+        var menu = canvas.AddComponent<MMUIManager>();
+        var objects = new List<GameObject>();
+        var names = new List<string>();
+        var objects1 = new List<GameObject>();
+        var names1 = new List<string>();
 
-        var title = Ui.Rect(world, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(900, 200));
-        var titleText = Ui.AddText(title, "Durevo", 150, Palette.Ink);
-        titleText.bold = true;
-        titleText.shadowColor = Palette.Shadow;
-        var subtitle = Ui.Rect(world, "Subtitle", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 280), new Vector2(900, 80));
-        Ui.AddText(subtitle, "Word Search", 64, Palette.Coral);
+        var sound = Ui.Rect(world, "SoundButton", canvas, new Vector2(1, 1), new Vector2(-200, -110), new Vector2(120, 120));
+        Ui.AddImage(sound, null);
+        Ui.AddButton(sound, skin.UpdateSoundButton);
+        skin.SoundButton = sound;
+        var music = Ui.Rect(world, "MusicButton", canvas, new Vector2(1, 1), new Vector2(-70, -110), new Vector2(120, 120));
+        Ui.AddImage(music, null);
+        Ui.AddButton(music, skin.UpdateMusicButton);
+        skin.MusicButton = music;
 
-        SceneFrame.BigButton(world, canvas, "StartButton", "Play", -80, () => StartGame(world));
-        canvas.AddComponent<MenuAdverts>();
+        ScreenParts.Logo(world, canvas, 560, 140, objects, names);
+        ScreenParts.Title(world, canvas, "Subtitle", "Word Search", 410, 60, Palette.Coral);
+
+        menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
+        menu.aboutUI = BuildAboutPanel(world, canvas, menu, content, objects1, names1);
+
+        skin.atlas = ScreenParts.Atlas(content);
+        skin.objects = objects;
+        skin.objectNames = names;
+        skin.atlas1 = skin.atlas;
+        skin.objects1 = objects1;
+        skin.objectNames1 = names1;
     }
 
-    private static void StartGame(World world)
+    private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
-        Utilities.ButtonClickSound(world);
-        // Levels 1 to 3 play the words as text, level 4 on as pictures.
-        bool pictures = world.Prefs.GetInRange(GameManager.PRE_LEVEL) >= ResultDialogController.PICTURE_MODE_LEVEL;
-        world.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, pictures ? 1 : 0);
-        world.Scenes.Load(pictures ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM : GameUtilities.DEFINDED_SCENE_WORDSEARCH);
+        var panel = Ui.Rect(world, "GameMenu", canvas, Middle, new Vector2(0, -170), new Vector2(700, 760));
+        panel.AddComponent<CanvasGroup>();
+        // "play_mode" set: the panel stays out of sight; cleared: it pops back in.
+        var controller = new AnimatorController("game_menu");
+        controller.AddState("idle", null);
+        controller.AddState("away", Hidden());
+        controller.AddState("back", SceneClips.Open("menu_back", 0.4f));
+        controller.defaultState = "idle";
+        controller.AddBoolTransition("idle", "play_mode", true, "away");
+        controller.AddBoolTransition("back", "play_mode", true, "away");
+        controller.AddBoolTransition("away", "play_mode", false, "back");
+        panel.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        (string Name, string Text, string Sprite, Action Click)[] buttons =
+        [
+            ("StartButton", "Play", "button_mint", () => { menu.ButtonClickSound(); menu.StartGame(); }),
+            ("HelpButton", "How to play", "button_sky", () => { menu.ButtonClickSound(); menu.StartHelpScence(); }),
+            ("AboutButton", "About", "button_violet", () => { menu.ButtonClickSound(); menu.AboutUI_Open(); }),
+            ("ExitButton", "Exit", "button", () => { menu.ButtonClickSound(); menu.ExitGame(); }),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, text, sprite, click) = buttons[i];
+            bool main = i == 0;
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -150 - i * 170),
+                main ? new Vector2(600, 170) : new Vector2(540, 140));
+            Ui.AddImage(button, null);
+            objects.Add(button);
+            names.Add(sprite);
+            Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
+            Ui.AddButton(button, click);
+            if (main)
+                button.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("play_breathe", 0.04f, 1.6f));
+        }
+        return panel;
+    }
+
+    private static GameObject BuildAboutPanel(World world, GameObject canvas, MMUIManager menu, GameContent content, List<GameObject> objects, List<string> names)
+    {
+        // The dimmer takes every tap that misses the panel, so the menu under it stays still.
+        var about = Ui.Fill(world, "AboutUI", canvas);
+        Ui.AddImage(about, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
+        about.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController("about");
+        controller.AddState("hidden", null);
+        controller.AddState("open", SceneClips.Open("about_open", 0.4f, "Panel"));
+        controller.AddState("close", SceneClips.Close("about_close", 0.3f, "Panel"));
+        controller.defaultState = "hidden";
+        controller.AddBoolTransition("hidden", "active", true, "open");
+        controller.AddBoolTransition("close", "active", true, "open");
+        controller.AddBoolTransition("open", "active", false, "close");
+        about.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        var panel = Ui.Rect(world, "Panel", about, Middle, new Vector2(0, 40), new Vector2(920, 1080));
+        Ui.AddImage(panel, null);
+        panel.AddComponent<CanvasGroup>();
+        objects.Add(panel);
+        names.Add("dialog");
+
+        var links = AppLinks.Of(world);
+        Ui.AddImage(Ui.Rect(world, "Picture", panel, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(190, 190)),
+            content.Icon("light-bulb", 190));
+        ScreenParts.Title(world, panel, "Title", "About " + links.AppName, 210, 76, Palette.Ink, 800);
+        Ui.AddText(Ui.Rect(world, "Body", panel, Middle, new Vector2(0, 40), new Vector2(760, 220)),
+            "Find the hidden words on the board: across, down or diagonal, forwards or backwards.", 44, Palette.InkSoft);
+        Ui.AddText(Ui.Rect(world, "Version", panel, Middle, new Vector2(0, -110), new Vector2(760, 60)),
+            "Version " + world.Device.AppVersion, 38, Palette.Muted);
+
+        (string Name, string Text, string Sprite, float X, Action Click)[] buttons =
+        [
+            ("RateButton", "Rate us", "button_sunflower", -190, () => { menu.ButtonClickSound(); menu.RateApp(); }),
+            ("HomeButton", "Home page", "button_sky", 190, () => { menu.ButtonClickSound(); menu.OpenHomePage(); }),
+        ];
+        foreach (var (name, text, sprite, x, click) in buttons)
+        {
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 0), new Vector2(x, 190), new Vector2(350, 130));
+            Ui.AddImage(button, null);
+            objects.Add(button);
+            names.Add(sprite);
+            Ui.Label(world, "Label", button, text, 50, Palette.TextOnAccent).bold = true;
+            Ui.AddButton(button, click);
+        }
+
+        var close = Ui.Rect(world, "CloseButton", panel, new Vector2(1, 1), new Vector2(-110, -100), new Vector2(120, 120));
+        Ui.AddImage(close, null);
+        objects.Add(close);
+        names.Add("btn_close");
+        Ui.AddButton(close, () => { menu.ButtonClickSound(); menu.AboutUI_Close(); });
+
+        about.SetActive(false);
+        return about;
+    }
+
+    // Holds the panel invisible, a little smaller.
+    private static AnimationClip Hidden()
+    {
+        var clip = new AnimationClip("menu_away") { wrapMode = WrapMode.ClampForever };
+        var zero = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 0));
+        var small = new AnimationCurve(new Keyframe(0, 0.9f), new Keyframe(0.25f, 0.9f));
+        clip.SetCurve("", typeof(CanvasGroup), "m_Alpha", zero);
+        SceneClips.Scale(clip, "", small);
+        return clip;
     }
 }

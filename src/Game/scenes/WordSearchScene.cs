@@ -19,7 +19,6 @@ public static class WordSearchScene
     /// <summary>Where the screen's parts are, for the picture mode's own pieces.</summary>
     internal sealed record Screen(World World, GameObject Canvas, GameContent Content, RoundController Round, GameObject Hearts);
 
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -57,7 +56,7 @@ public static class WordSearchScene
         // over the letters to its label; the line layer after both, so the value popups rise over
         // the list; the bars after those, so an error mark runs over the board into its slot.
         var skin = new SkinLists();
-        var centre = BuildBoard(world, canvas, ws, content, skin);
+        var centre = BuildBoard(world, canvas, ws, skin);
         BuildWordList(world, canvas, ws, skin);
         BuildLineLayer(world, canvas, ws, content, centre, addInput);
         var controls = BuildTopBar<TControls>(world, canvas, ws, content, skin, out var hearts);
@@ -188,75 +187,25 @@ public static class WordSearchScene
 
     private static void BuildWordList(World world, GameObject canvas, RoundController ws, SkinLists skin)
     {
-        var panel = Ui.Rect(world, "WordList", canvas, Top, new Vector2(0, -455), new Vector2(1000, 330));
+        var panel = BoardParts.WordList(world, canvas, new Vector2(0, -455), out var header, out var list);
         skin.Skin(panel, "panel");
-        panel.AddComponent<CanvasGroup>();
-        var animator = panel.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SceneClips.Triggers(
-            ("open", SceneClips.Open("list_open", 0.4f)),
-            ("close", SceneClips.Close("list_close", 0.3f)));
         ws.boardList = panel;
-
-        var header = Ui.Rect(world, "Header", panel, Top, new Vector2(0, -30), new Vector2(600, 44));
-        Ui.AddText(header, "Find these words", 34, Palette.InkSoft);
         ws.objectboardHeader = header;
-
-        var list = Ui.Rect(world, "Words", panel, Middle, new Vector2(0, -24), new Vector2(960, 260));
-        var grid = list.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(306, 74);
-        grid.spacing = new Vector2(12, 10);
-        grid.constraintCount = 3;
-        grid.childAlignment = TextAnchor.UpperCenter;
         ws.objectWordList = list;
     }
 
     private static void BuildWordLabels(World world, WordSearch ws, GameContent content)
-    {
-        ws.wordTarget = world.Templates.Make(w =>
-        {
-            var label = Ui.Rect(w, "WordLabel", null, Middle, Vector2.Zero, new Vector2(306, 74));
-            Ui.AddImage(label, content.Ui.GetSprite("word_label"));
-            var text = Ui.AddText(label, "", 40, Palette.Ink);
-            text.bestFit = true;
-            label.AddComponent<WordController>();
-            return label;
-        });
-    }
+        => ws.wordTarget = BoardParts.WordLabelTemplate(world, content);
 
     // The board and its backdrop; returns the board's centre.
-    private static Vector2 BuildBoard(World world, GameObject canvas, RoundController ws, GameContent content, SkinLists skin)
+    private static Vector2 BuildBoard(World world, GameObject canvas, RoundController ws, SkinLists skin)
     {
-        const float side = BoardSide;
         var centre = new Vector2(0, 790 - 960);
-        var backdrop = Ui.Rect(world, "BoardBackdrop", canvas, Middle, centre, new Vector2(side + 30, side + 30));
+        var board = BoardParts.Board(world, canvas, centre, BoardSide, out var backdrop);
         skin.Skin(backdrop, "board_bg");
-
-        var board = Ui.Rect(world, "Board", canvas, Middle, centre, new Vector2(side, side));
-        board.AddComponent<CanvasGroup>();
-        var grid = board.AddComponent<GridLayoutGroup>();
-        grid.spacing = new Vector2(8, 8);
-        grid.padding = new RectOffset(14, 14, 0, 0);
-        grid.childAlignment = TextAnchor.UpperCenter;
-        var animator = board.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SceneClips.Triggers(
-            ("open", SceneClips.Open("board_open", 0.8f)),
-            ("close", SceneClips.Close("board_close", 0.5f)));
         ws.board = board;
         ws.center = false;
-
-        ws.characterCell = world.Templates.Make(w =>
-        {
-            var cell = Ui.Rect(w, "Cell", null, TopLeft, Vector2.Zero, new Vector2(100, 100));
-            Ui.AddImage(cell, null);
-            cell.AddComponent<CellController>();
-            var letterObject = Ui.Fill(w, "Letter", cell);
-            var letter = Ui.AddText(letterObject, "", 64, Palette.Ink);
-            letter.bold = true;
-            letter.bestFit = true;
-            letterObject.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(
-                ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
-            return cell;
-        });
+        ws.characterCell = BoardParts.CellTemplate(world);
         return centre;
     }
 
@@ -272,12 +221,7 @@ public static class WordSearchScene
         drag.randomColors = false;
         drag.lineWithCellWidth = false;
         drag.lineEndLength = 0.9f;
-        drag.line = world.Templates.Make(w =>
-        {
-            var bar = Ui.Rect(w, "Line", null, TopLeft, Vector2.Zero, new Vector2(100, 80));
-            Ui.AddImage(bar, content.Ui.GetSprite("line"), Palette.LineColors[0]);
-            return bar;
-        });
+        drag.line = BoardParts.LineTemplate(world, content);
         drag.lineTransparency = 0.55f;
         drag.lineWidth = 0; // set from the cell size when a board is built
         // Each kept line moves the next bar on to the next colour of the palette.

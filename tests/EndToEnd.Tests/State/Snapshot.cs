@@ -18,12 +18,20 @@ public sealed record Snapshot
     public int? Level { get; init; }
     public DialogInfo? Dialog { get; init; }
     public List<ButtonInfo>? Buttons { get; init; }
+    public List<string>? Texts { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];
 
     /// <summary>The open dialog's texts, empty when none is open.</summary>
     public IReadOnlyList<string> DialogTexts => Dialog?.Texts ?? [];
+
+    /// <summary>The texts on screen, empty when the scene shows none.</summary>
+    public IReadOnlyList<string> ScreenTexts => Texts ?? [];
+
+    /// <summary>The button of that name; fails when the screen has none.</summary>
+    public ButtonInfo Button(string name)
+        => Buttons?.FirstOrDefault(b => b.Name == name) ?? throw new InvalidOperationException($"no button {name} on the screen");
 
     /// <summary>True once the round is on and its board and words are all there.</summary>
     public bool Playing => GameState == "Playing" && Words is { Count: > 0 } words

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text.Json;
 using Durevo.Engine.Store;
+using Xunit.Abstractions;
 
 namespace Durevo.Engine.Tests.Store;
 
@@ -11,7 +12,7 @@ namespace Durevo.Engine.Tests.Store;
 /// saves, and a file the process has no permission to read.
 /// </summary>
 [SupportedOSPlatform("linux")]
-public sealed class PreferenceCrashTests : IDisposable
+public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
 {
     private const int KeysPerVersion = 20;
     private readonly string root = Path.Combine(Path.GetTempPath(), "durevo-crash-" + Guid.NewGuid().ToString("N"));
@@ -32,8 +33,11 @@ public sealed class PreferenceCrashTests : IDisposable
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(Path.Combine(root, "lane" + lane), lane, KillsPerLane)));
         var seen = await Task.WhenAll(lanes);
 
-        Assert.True(seen.Sum(s => s.SavesBefore) > Lanes * KillsPerLane / 4, "too few kills landed after a save had begun");
-        foreach (var (folder, _) in seen)
+        int begun = seen.Sum(s => s.SavesBefore), midSave = seen.Sum(s => s.MidSave), midSaveNew = seen.Sum(s => s.MidSaveNew);
+        log.WriteLine($"{Lanes * KillsPerLane} kills: {begun} after a save had begun, {midSave} between a save's start and its end " +
+            $"({midSaveNew} of them found the new version, {midSave - midSaveNew} the old); every file whole");
+        Assert.True(begun > Lanes * KillsPerLane / 4, "too few kills landed after a save had begun");
+        foreach (var (folder, _, _, _) in seen)
         {
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
             // The next start clears what killed writers left behind.
@@ -42,10 +46,10 @@ public sealed class PreferenceCrashTests : IDisposable
         }
     }
 
-    private static (string Folder, int SavesBefore) RunLane(string folder, int lane, int kills)
+    private static (string Folder, int SavesBefore, int MidSave, int MidSaveNew) RunLane(string folder, int lane, int kills)
     {
         var random = new Random(1234 + lane);
-        int savesBefore = 0;
+        int savesBefore = 0, midSave = 0, midSaveNew = 0;
         for (int run = 0; run < kills; run++)
         {
             int before = VersionOnDisk(folder, "before run " + run);
@@ -65,19 +69,26 @@ public sealed class PreferenceCrashTests : IDisposable
             writer.BeginOutputReadLine();
             writer.BeginErrorReadLine();
 
-            if (run % 2 == 0)
+            try
             {
-                // Within 40 ms of a save starting.
-                Assert.True(started.Task.Wait(TimeSpan.FromSeconds(30)), "the writer never saved");
-                Thread.Sleep(random.Next(0, 41));
+                if (run % 2 == 0)
+                {
+                    // Within 40 ms of a save starting.
+                    Assert.True(started.Task.Wait(TimeSpan.FromSeconds(30)), "the writer never saved");
+                    Thread.Sleep(random.Next(0, 41));
+                }
+                else
+                {
+                    // Anywhere from the start of the process to a few saves in.
+                    Thread.Sleep(random.Next(0, 250));
+                }
             }
-            else
+            finally
             {
-                // Anywhere from the start of the process to a few saves in.
-                Thread.Sleep(random.Next(0, 250));
+                // SIGKILL: no handler, no flush, no finally blocks in the writer.
+                writer.Kill();
+                writer.WaitForExit();
             }
-            writer.Kill();
-            writer.WaitForExit();
 
             string[] output;
             lock (lines) output = lines.ToArray();
@@ -89,8 +100,13 @@ public sealed class PreferenceCrashTests : IDisposable
             int after = VersionOnDisk(folder, "after run " + run);
             Assert.True(after == lastSaved || (after == lastBegun && lastBegun == lastSaved + 1),
                 $"run {run}: the file holds version {after}, the writer had saved {lastSaved} and begun {lastBegun}");
+            if (lastBegun == lastSaved + 1)
+            {
+                midSave++;
+                if (after == lastBegun) midSaveNew++;
+            }
         }
-        return (folder, savesBefore);
+        return (folder, savesBefore, midSave, midSaveNew);
     }
 
     private static int? Last(string[] output, string prefix)
@@ -115,29 +131,23 @@ public sealed class PreferenceCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_file_the_process_may_not_read_is_left_as_it_is_and_the_game_starts_on_defaults()
+    public async Task A_file_the_process_may_not_read_is_left_as_it_is_and_the_game_starts_on_defaults()
     {
-        // Root reads every file, so the writer runs as an unprivileged user from a copy it may read.
         string folder = Path.Combine(root, "data");
-        string tool = Path.Combine(root, "tool");
         Directory.CreateDirectory(folder);
-        Directory.CreateDirectory(tool);
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory, "Durevo.PrefsWriter.*").Append(Path.Combine(AppContext.BaseDirectory, "Durevo.Engine.dll")))
-            File.Copy(f, Path.Combine(tool, Path.GetFileName(f)));
-        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
-        File.SetUnixFileMode(root, open);
-        File.SetUnixFileMode(tool, open);
-        File.SetUnixFileMode(folder, open | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
         string file = Path.Combine(folder, PreferenceStore.FileName);
         File.WriteAllText(file, "{\"Level\": 9}");
         File.SetUnixFileMode(file, UnixFileMode.None);
 
+        // Root reads any file; without the two capabilities that let it, it meets the file's mode like anyone.
+        const string Caps = "-dac_override,-dac_read_search";
         using var writer = Environment.UserName == "root"
-            ? Start("setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--", "dotnet", Path.Combine(tool, "Durevo.PrefsWriter.dll"), "open", folder)
-            : Start(Path.Combine(tool, "Durevo.PrefsWriter.dll"), "open", folder);
-        string output = writer.StandardOutput.ReadToEnd() + writer.StandardError.ReadToEnd();
-        Assert.True(writer.WaitForExit(TimeSpan.FromSeconds(60)));
+            ? Start("setpriv", "--inh-caps=" + Caps, "--bounding-set=" + Caps, "--", "dotnet", WriterDll, "open", folder)
+            : Start(WriterDll, "open", folder);
+        var error = writer.StandardError.ReadToEndAsync();
+        string output = await writer.StandardOutput.ReadToEndAsync() + await error;
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await writer.WaitForExitAsync(bound.Token);
 
         Assert.True(writer.ExitCode == 0, output);
         Assert.Contains("cannot be read", output, StringComparison.Ordinal);

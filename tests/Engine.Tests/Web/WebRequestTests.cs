@@ -18,8 +18,7 @@ public sealed class WebRequestTests
         using var request = WebRequest.Post(server.BaseUrl + "/words.php", [new("limit", "20")]);
         request.SetRequestHeader("AUTHORIZATION", "Basic dXNlcjpwdw==");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.True(request.isHttpError);
@@ -40,8 +39,7 @@ public sealed class WebRequestTests
         var host = new HeadlessHost();
         using var request = WebRequest.Get(server.BaseUrl + "/picture.png");
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.False(request.isNetworkError);
         Assert.Equal(httpError, request.isHttpError);
@@ -61,8 +59,7 @@ public sealed class WebRequestTests
         using var request = WebRequest.Get(server.BaseUrl + "/words.php");
         request.MaxBodyBytes = 1000;
 
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.Equal(refused, request.isNetworkError);
         if (refused) Assert.Equal("Answer larger than 1000 bytes, not read", request.error);
@@ -85,21 +82,18 @@ public sealed class WebRequestTests
         };
 
         int caller = Environment.CurrentManagedThreadId;
-        request.SendWebRequest(host.World);
-        await Until(() => request.isDone);
+        await Send(request, host);
 
         Assert.Equal(read ? 7 : null, request.parsed);
         Assert.Equal(read, readerThread.HasValue);
         Assert.NotEqual(caller, readerThread);
     }
 
-    private static async Task Until(Func<bool> condition)
+    // Sends the request and waits for the transfer's signal, bounded in real time.
+    private static async Task Send(WebRequest request, HeadlessHost host)
     {
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        while (!condition())
-        {
-            Assert.False(bound.IsCancellationRequested, "the request did not complete in real time");
-            await Task.Delay(2);
-        }
+        request.SendWebRequest(host.World);
+        await host.World.Transfers.WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(request.isDone);
     }
 }

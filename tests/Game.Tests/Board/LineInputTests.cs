@@ -240,10 +240,10 @@ public class LineInputTests
         var scene = await PlayScene.StartAsync();
         var cell = scene.CellCentre(0);
         foreach (var data in scene.Ws.allWordData!.ToArray()) scene.DragCells(data.startPosition, data.endPosition);
-        await scene.RunUntilAsync(() => GameManager.Instance!.GameState != GameState.Playing);
+        await scene.Until(() => !scene.Playing, "the round decided");
 
         scene.Host.Input.PointerDown(cell);
-        await scene.RunUntilAsync(() => GameManager.Instance!.GameState == GameState.Playing);
+        await scene.UntilPlaying();
         scene.Host.Input.PointerUp(scene.CellCentre(0));
         scene.Host.Frame();
 

@@ -26,9 +26,9 @@ public sealed class PlaySceneRewardTests
         scene.Host.Frame();
         Assert.True(sdk.CurrentOverlay!.IsShowingFullScreen);
 
-        await scene.RunUntilAsync(() => GameManager.Instance!.GameState == GameState.Playing);
+        await scene.UntilPlaying();
         Assert.Equal(0, Shown());
-        await scene.RunUntilAsync(() => sdk.CurrentOverlay.SecondsLeft == 0);
+        await scene.Until(() => sdk.CurrentOverlay.SecondsLeft == 0, "the advert countdown");
         Assert.True(sdk.WaitForEvents());
         scene.Host.Frame();
         Assert.Equal(3, world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));

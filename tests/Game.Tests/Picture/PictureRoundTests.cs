@@ -1,23 +1,22 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Store;
-using Durevo.Game.Tests.Play;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Picture;
 
 /// <summary>The picture-mode scene "WordSearch_Medium" played on the real word service.</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class PictureRoundTests(WordServiceFixture service)
+public sealed class PictureRoundTests
 {
-    private PlayScene Scene(int level = 4, int times = 1, int size = 5, int hearts = 0)
-        => new(service.BaseUrl, WordServiceFixture.Author, prefs =>
+    private static Task<PlayScene> Scene(int level = 4, int times = 1, int size = 5, int hearts = 0)
+        => PlayScene.OpenAsync(prefs =>
         {
             PlayScene.Stored(level, times, size)(prefs);
             prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
             prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, hearts);
-        }, GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
+        }, start: GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
 
-    private static WordSearch_Medium Medium(PlayScene s) => (WordSearch_Medium)s.Controller;
+    private static WordSearch_Medium Medium(PlayScene s) => (WordSearch_Medium)s.Round;
 
     private static string QuizFolder(PlayScene s) => Path.Combine(s.World.Device.PersistentDataPath, GameManager.IMAGE_LINK_LOCAL_QUIZ);
 
@@ -27,7 +26,7 @@ public sealed class PictureRoundTests(WordServiceFixture service)
     [Fact]
     public async Task A_5x5_board_loads_with_the_figures_of_the_picture_mode_and_a_picture_for_every_word()
     {
-        var scene = Scene();
+        var scene = await Scene();
         await scene.UntilPlaying();
         var texts = scene.LoadingTexts.Skip(scene.LoadingTexts.FindLastIndex(t => t.Text == "...")).Select(t => t.Text).ToList();
 
@@ -49,14 +48,14 @@ public sealed class PictureRoundTests(WordServiceFixture service)
     [Fact]
     public async Task The_folder_holds_only_the_rounds_pictures_and_is_empty_after_the_round_and_after_the_menu_button()
     {
-        var scene = Scene();
+        var scene = await Scene();
         await scene.UntilPlaying();
         var first = PictureFiles(scene);
         Assert.NotEmpty(first);
         scene.Manager.wsRestartCount = 2;
 
         scene.FindEveryWord();
-        await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
+        await scene.Until(() => scene.Dialogs.Any(d => d.isResult), "the result dialog");
         Assert.Empty(PictureFiles(scene));
         // A won round leaves the count of failed preparations as it was.
         Assert.Equal(2, scene.Manager.wsRestartCount);
@@ -76,7 +75,7 @@ public sealed class PictureRoundTests(WordServiceFixture service)
     [Fact]
     public async Task A_loss_at_round_one_of_level_four_returns_to_the_simple_mode_with_an_empty_folder()
     {
-        var scene = Scene(level: 4, times: 1, size: 8);
+        var scene = await Scene(level: 4, times: 1, size: 8);
         await scene.UntilPlaying();
         Assert.NotEmpty(PictureFiles(scene));
 
@@ -87,13 +86,13 @@ public sealed class PictureRoundTests(WordServiceFixture service)
         Assert.Equal((3, 5, 7), (scene.Progress().Level, scene.Progress().Times, scene.Progress().Size));
         Assert.Equal(0, scene.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, -1));
         await scene.UntilPlaying();
-        Assert.IsType<WordSearch>(scene.Controller);
+        Assert.IsType<WordSearch>(scene.Round);
     }
 
     [Fact]
     public async Task The_heart_display_shows_at_the_start_without_hearts_and_goes_when_a_hint_spends_the_last()
     {
-        var scene = Scene(hearts: 0);
+        var scene = await Scene(hearts: 0);
         await scene.UntilPlaying();
         var ws = Medium(scene);
         Assert.True(ws.heartController!.activeSelf);
@@ -111,7 +110,7 @@ public sealed class PictureRoundTests(WordServiceFixture service)
     [Fact]
     public async Task Over_many_hints_the_start_and_the_end_cell_are_lit_about_equally_often()
     {
-        var scene = Scene(hearts: 1000);
+        var scene = await Scene(hearts: 1000);
         await scene.UntilPlaying();
         var ws = Medium(scene);
         var word = scene.Targets[0];
@@ -138,12 +137,12 @@ public sealed class PictureRoundTests(WordServiceFixture service)
     [Fact]
     public async Task The_state_of_the_quiz_panel_follows_a_found_word()
     {
-        var scene = Scene();
+        var scene = await Scene();
         await scene.UntilPlaying();
         var quiz = Medium(scene).quizPic!.GetComponent<QuizPicController>()!;
         var target = scene.Targets[^1];
 
-        scene.Drag(target.startPosition, target.endPosition);
+        scene.DragCells(target.startPosition, target.endPosition);
         scene.Host.Frame();
 
         Assert.True(target.found);
@@ -152,7 +151,7 @@ public sealed class PictureRoundTests(WordServiceFixture service)
         Assert.Equal(QuizPicController.DESTROYED, quiz.contents[^1].name);
         // Found again: matched, no grade, the panel unchanged.
         int grade = Medium(scene).grade;
-        scene.Drag(target.startPosition, target.endPosition);
+        scene.DragCells(target.startPosition, target.endPosition);
         scene.Host.Frames(2);
         Assert.Equal(grade, Medium(scene).grade);
         Assert.Single(quiz.contents, c => c.name == QuizPicController.DESTROYED);

@@ -3,12 +3,11 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Imaging;
 using Durevo.Engine.Layout;
-using Durevo.Game.Tests.Play;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Picture;
 
 /// <summary>The picture-mode round against a word service of its own making: pictures missing, boards that fail.</summary>
-[Collection(WordServiceCollection.Name)]
 public sealed class PictureServiceFaultTests
 {
     private static readonly string[] Texts = ["CAT", "DOG", "OWL", "EMU", "YAK", "ANT", "BEE", "ELK", "HEN", "RAM"];
@@ -29,11 +28,11 @@ public sealed class PictureServiceFaultTests
         return missing.Contains(word) ? new HttpReply(404, "{}") : new HttpReply(200, "", "image/png") { BodyBytes = Png };
     };
 
-    private static PlayScene Scene(string baseUrl) => new(baseUrl, WordServiceFixture.Author, prefs =>
+    private static Task<PlayScene> Scene(string baseUrl) => PlayScene.OpenAsync(prefs =>
     {
         PlayScene.Stored(4, 1, 5)(prefs);
         prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
-    }, GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
+    }, baseUrl: baseUrl, start: GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
 
     [Theory]
     [InlineData("CAT,OWL,YAK,BEE,HEN")]
@@ -42,12 +41,12 @@ public sealed class PictureServiceFaultTests
     {
         var missing = missingWords.Split(',').ToHashSet();
         await using var fake = new LoopbackHttpServer(Service(Texts, missing));
-        var scene = Scene(fake.BaseUrl);
+        var scene = await Scene(fake.BaseUrl);
 
         await scene.UntilPlaying();
 
         Assert.Contains(fake.Requests, r => r.Path == "/WSGAME/WS_getWordList_Medium.php");
-        var quiz = scene.Controller.quizPic!.GetComponent<QuizPicController>()!;
+        var quiz = scene.Round.quizPic!.GetComponent<QuizPicController>()!;
         Assert.Equal(scene.Targets.Count, quiz.contents.Count);
         foreach (var (data, picture) in scene.Targets.Zip(quiz.contents))
         {
@@ -58,7 +57,7 @@ public sealed class PictureServiceFaultTests
         // Every word can still be found, and the round is won.
         scene.FindEveryWord();
         Assert.All(scene.Targets, t => Assert.True(t.found));
-        await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
+        await scene.Until(() => scene.Dialogs.Any(d => d.isResult), "the result dialog");
     }
 
     [Fact]
@@ -67,7 +66,7 @@ public sealed class PictureServiceFaultTests
         // Words longer than the board can never be placed.
         var tooLong = Enumerable.Range(0, 20).Select(i => "ELEPHANT" + (char)('A' + i)).ToArray();
         await using var fake = new LoopbackHttpServer(Service(tooLong, new HashSet<string>()));
-        var scene = Scene(fake.BaseUrl);
+        var scene = await Scene(fake.BaseUrl);
 
         await scene.Until(() => scene.World.Scenes.ActiveScene == GameUtilities.DEFINDED_SCENE_MENU, "the menu after four failures");
 

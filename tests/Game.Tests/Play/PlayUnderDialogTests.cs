@@ -1,4 +1,5 @@
 using Durevo.Engine.Input;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
@@ -6,14 +7,13 @@ namespace Durevo.Game.Tests.Play;
 /// The board goes live only when it is ready and no reward dialog holds it: the later of the two
 /// starts play, whichever order they come in.
 /// </summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class PlayUnderDialogTests(WordServiceFixture service)
+public sealed class PlayUnderDialogTests
 {
     [Fact]
     public async Task A_reward_dialog_opened_during_the_load_keeps_the_ready_board_paused_until_it_closes()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
-        var ws = scene.Controller;
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
+        var ws = scene.Ws;
         await scene.Until(() => ws._screenMessage != null, "the load");
         var dialog = PressHintWithNoHearts(scene);
 
@@ -25,7 +25,7 @@ public sealed class PlayUnderDialogTests(WordServiceFixture service)
         // A line over a word drawn under the dialog is not judged.
         var word = scene.Targets[0];
         int grade = ws.grade;
-        scene.Drag(word.startPosition, word.endPosition);
+        scene.DragCells(word.startPosition, word.endPosition);
         Assert.False(word.found);
         Assert.Equal(grade, ws.grade);
 
@@ -34,15 +34,15 @@ public sealed class PlayUnderDialogTests(WordServiceFixture service)
         Assert.True(scene.Manager.wsStatus);
         Assert.True(ws.aBoy!.activeSelf);
         Assert.True(ws.btnHint!.activeSelf);
-        scene.Drag(word.startPosition, word.endPosition);
+        scene.DragCells(word.startPosition, word.endPosition);
         Assert.True(word.found);
     }
 
     [Fact]
     public async Task A_reward_dialog_that_outlives_the_result_leaves_the_next_load_to_start_play()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
-        var ws = scene.Controller;
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
+        var ws = scene.Ws;
         await scene.UntilPlaying();
         scene.FindEveryWord();
         var dialog = PressHintWithNoHearts(scene);
@@ -50,6 +50,10 @@ public sealed class PlayUnderDialogTests(WordServiceFixture service)
         await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
         await scene.Until(() => ws._screenMessage != null, "the next load");
         Assert.NotEqual(GameState.Playing, scene.Manager.GameState);
+        // Both dialogs, the closing result and the open offer, stay drawn over the loading message.
+        int message = DrawSequence.IndexOf(scene.World, ws._screenMessage!);
+        Assert.True(DrawSequence.IndexOf(scene.World, dialog.gameObject) > message);
+        Assert.True(DrawSequence.IndexOf(scene.World, Assert.Single(scene.Dialogs).gameObject) > message);
 
         // "No" while the next board loads: the hint button returns, play waits for the board.
         dialog.noButton!.Click();
@@ -81,7 +85,7 @@ public sealed class PlayUnderDialogTests(WordServiceFixture service)
     {
         Assert.Equal(GameState.Paused, scene.Manager.GameState);
         Assert.False(scene.Manager.wsStatus);
-        Assert.False(scene.Controller.aBoy!.activeSelf);
-        Assert.False(scene.Controller.btnHint!.activeSelf);
+        Assert.False(scene.Ws.aBoy!.activeSelf);
+        Assert.False(scene.Ws.btnHint!.activeSelf);
     }
 }

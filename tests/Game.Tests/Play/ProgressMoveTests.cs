@@ -1,8 +1,8 @@
+using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>How a round's result moves "Level", "Level Times" and "Game Size".</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class ProgressMoveTests(WordServiceFixture service)
+public sealed class ProgressMoveTests
 {
     [Theory]
     [InlineData(1, 1, 5, 1, 2, 5, false)]
@@ -18,7 +18,7 @@ public sealed class ProgressMoveTests(WordServiceFixture service)
         var scene = await Playing();
         Set(scene, level, times, size);
 
-        scene.Controller.StartRoutine(scene.Controller.Levelup());
+        scene.Ws.StartRoutine(scene.Ws.Levelup());
 
         // Everything is stored in the routine's first step.
         Assert.Equal((levelAfter, timesAfter, sizeAfter), Stored(scene));
@@ -38,7 +38,7 @@ public sealed class ProgressMoveTests(WordServiceFixture service)
         var scene = await Playing();
         Set(scene, level, times, size);
 
-        scene.Controller.StartRoutine(scene.Controller.Leveldown());
+        scene.Ws.StartRoutine(scene.Ws.Leveldown());
 
         Assert.Equal((levelAfter, timesAfter, sizeAfter), Stored(scene));
         Assert.Contains("Level down", scene.ShownTexts());
@@ -46,7 +46,7 @@ public sealed class ProgressMoveTests(WordServiceFixture service)
 
     private async Task<PlayScene> Playing()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author);
+        var scene = await PlayScene.OpenAsync();
         await scene.UntilPlaying();
         return scene;
     }
@@ -55,7 +55,7 @@ public sealed class ProgressMoveTests(WordServiceFixture service)
     private static void Set(PlayScene scene, int level, int times, int size)
     {
         PlayScene.Stored(level, times, size)(scene.Prefs);
-        scene.Controller.gameSize = size;
+        scene.Ws.gameSize = size;
     }
 
     private static (int, int, int) Stored(PlayScene scene)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
@@ -8,15 +9,14 @@ namespace Durevo.Game.Tests.Play;
 /// Where the round's effects go on screen, in canvas units, on the real scene: error marks past the
 /// character into their slots, the flying word over the board; and what is drawn over what.
 /// </summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
+public sealed class RoundEffectsOnScreenTests
 {
     [Fact]
     public async Task Each_miss_runs_past_the_character_into_its_slot_which_shows_the_miss_until_the_next_round()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var slots = new[] { ws.errorPos0!, ws.errorPos1!, ws.errorPos2! };
 
         for (int miss = 0; miss < 3; miss++)
@@ -32,7 +32,7 @@ public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
             AssertNear(boy - new Vector2(400, 150), At(mark));
             RunTo(scene, started + FloatingErrorObject.RunSeconds);
             AssertNear(At(slots[miss]), At(mark));
-            Assert.True(DrawIndex(scene.World, mark) > DrawIndex(scene.World, ws.board!.Children[^1]));
+            Assert.True(DrawSequence.IndexOf(scene.World, mark) > DrawSequence.IndexOf(scene.World, ws.board!.Children[^1]));
 
             scene.Host.RunFor(PopupErrorTemplate.Lifetime);
             Assert.True(mark == null);
@@ -47,23 +47,72 @@ public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
     [Fact]
     public async Task A_found_word_flies_over_the_board_as_its_label_shows_it_and_its_popup_rises_over_the_list()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = (WordSearch)scene.Controller;
+        var ws = scene.Ws;
         var word = scene.Targets[0];
         var label = ws.FindWordTargetObject(word.word)!;
 
-        scene.Drag(word.startPosition, word.endPosition);
+        scene.DragCells(word.startPosition, word.endPosition);
         var flying = scene.World.FindObjectOfType<WordEffectController>()!;
         Assert.True(flying.isMove);
         Assert.Equal(label.GetComponent<TextLabel>()!.text, flying.GetComponent<TextLabel>()!.text);
         // Drawn after every cell and the backdrop, so the board never hides it.
-        Assert.True(DrawIndex(scene.World, flying.gameObject) > DrawIndex(scene.World, ws.board!.Children[^1]));
+        Assert.True(DrawSequence.IndexOf(scene.World, flying.gameObject) > DrawSequence.IndexOf(scene.World, ws.board!.Children[^1]));
 
         await scene.Until(() => !flying.isMove, "the landing");
         var popup = scene.World.FindObjectOfType<FloatingObject>()!;
         Assert.Equal("+" + word.word._WordText.Length, popup.aText!.text);
-        Assert.True(DrawIndex(scene.World, popup.gameObject) > DrawIndex(scene.World, label));
+        Assert.True(DrawSequence.IndexOf(scene.World, popup.gameObject) > DrawSequence.IndexOf(scene.World, label));
+    }
+
+    public static TheoryData<string, int, int, int, bool, string> Messages => new()
+    {
+        { "the fifth perfect round of level 3", 3, 5, 7, false, "Level up!" },
+        { "a lost first round of level 2", 2, 1, 6, true, "Level down" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public async Task The_level_message_rises_clear_of_the_result_dialogs_lines(string because, int level, int times, int size, bool lost, string text)
+    {
+        _ = because;
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(level, times, size));
+        await scene.UntilPlaying();
+        if (lost)
+            for (int i = 0; i < 3; i++) scene.Miss();
+        else
+            scene.FindEveryWord();
+
+        await scene.Until(() => scene.World.FindObjectOfType<FloatingText>() != null, "the level message");
+        var message = scene.World.FindObjectOfType<FloatingText>()!;
+        var dialog = Assert.Single(scene.Dialogs);
+        Assert.Equal(text, message.damageText!.text);
+        var lines = new[] { dialog.txt_Content1, dialog.txt_Content2, dialog.txt_Content_Win, dialog.txt_Content_Fail }
+            .Select(o => o!.GetComponent<TextLabel>()!).Where(l => l.text.Length > 0).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.True(DrawSequence.IndexOf(scene.World, message.gameObject) > DrawSequence.IndexOf(scene.World, dialog.gameObject));
+
+        // Every frame of the message's life, its text band and each line's band stay apart.
+        var messageObject = message.gameObject;
+        while (messageObject != null)
+        {
+            var (low, high) = Band(message.damageText);
+            foreach (var line in lines)
+            {
+                var (lineLow, lineHigh) = Band(line);
+                Assert.True(high < lineLow || low > lineHigh, $"\"{text}\" at {low:0}..{high:0} over \"{line.text}\" at {lineLow:0}..{lineHigh:0}");
+            }
+            scene.Host.Frame();
+        }
+    }
+
+    // The vertical extent of a label's em box on the canvas: its centre and font size at its scale.
+    private static (float Low, float High) Band(TextLabel label)
+    {
+        var m = label.transform.WorldMatrix;
+        float half = label.fontSize * MathF.Abs(m.M22) / 2;
+        return (m.M32 - half, m.M32 + half);
     }
 
     private static Vector2 At(GameObject go)
@@ -77,24 +126,6 @@ public sealed class RoundEffectsOnScreenTests(WordServiceFixture service)
     private static void RunTo(PlayScene scene, double time)
     {
         while (scene.Now + 1e-6 < time) scene.Host.Frame();
-    }
-
-    // Place of an object in the drawing sequence: roots in draw order, each object before its children.
-    private static int DrawIndex(World world, GameObject target)
-    {
-        int index = 0;
-        foreach (var root in DrawOrder.Roots(world))
-            if (Walk(root, target, ref index)) return index;
-        throw new InvalidOperationException(target.name + " is not drawn");
-    }
-
-    private static bool Walk(GameObject at, GameObject target, ref int index)
-    {
-        if (ReferenceEquals(at, target)) return true;
-        index++;
-        foreach (var child in at.Children)
-            if (Walk(child, target, ref index)) return true;
-        return false;
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

@@ -1,18 +1,18 @@
 using Durevo.Game.Tests.Service;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>The chain of loading steps: the progress figures, the waits and the restart path.</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class RoundFlowTests(WordServiceFixture service)
+public sealed class RoundFlowTests
 {
     [Fact]
     public async Task A_5x5_board_loads_with_the_figures_and_waits_of_each_step()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
         double playing = scene.Now;
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         // A board the generator gave up on is loaded again from "..."; the figures are those of the last load.
         var load = scene.LoadingTexts.Skip(scene.LoadingTexts.FindLastIndex(t => t.Text == "...")).ToList();
         var texts = load.Select(t => t.Text).ToList();
@@ -50,15 +50,14 @@ public sealed class RoundFlowTests(WordServiceFixture service)
     {
         _ = because;
         await using var fake = new LoopbackHttpServer(_ => new HttpReply(status, body));
-        var scene = new PlayScene(fake.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5), baseUrl: fake.BaseUrl);
 
         await scene.Until(() => fake.Requests.Count >= requests && scene.LoadingTexts.Count(t => t.Text == "5%... Again") >= (dialog ? 0 : requests)
             && (dialog ? scene.World.FindObjectOfType<NetworkDialogController>() != null : scene.World.Scenes.ActiveScene == GameUtilities.DEFINDED_SCENE_MENU),
             "the last failed load");
         // Nothing further reaches the service.
-        scene.Host.RunFor(2);
-        await Task.Delay(200);
-        scene.Host.Frame();
+        await scene.RunFor(2);
+        await scene.Settle();
 
         Assert.Equal(requests, fake.Requests.Count);
         Assert.Equal(dialog ? 0 : requests, scene.LoadingTexts.Count(t => t.Text == "5%... Again"));

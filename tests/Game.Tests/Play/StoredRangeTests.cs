@@ -1,8 +1,8 @@
+using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>Stored progress from outside its range (an old build, an edited file) in a round.</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class StoredRangeTests(WordServiceFixture service)
+public sealed class StoredRangeTests
 {
     [Theory]
     // stored grade, change, a miss?, grade after
@@ -12,9 +12,9 @@ public sealed class StoredRangeTests(WordServiceFixture service)
     [InlineData(int.MaxValue, 3, true, int.MaxValue - 3)]
     public async Task The_grade_starts_within_range_and_stays_there_as_it_changes(int stored, int change, bool miss, int after)
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5, stored));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, stored));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(change, miss));
         scene.Host.RunFor(1.3);
@@ -32,12 +32,12 @@ public sealed class StoredRangeTests(WordServiceFixture service)
     public async Task Level_and_round_are_held_to_their_range_before_a_result_moves_them(
         int level, int times, int size, bool won, int levelAfter, int timesAfter, int sizeAfter)
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author);
+        var scene = await PlayScene.OpenAsync();
         await scene.UntilPlaying();
         PlayScene.Stored(level, times, size)(scene.Prefs);
-        scene.Controller.gameSize = size;
+        scene.Ws.gameSize = size;
 
-        scene.Controller.StartRoutine(won ? scene.Controller.Levelup() : scene.Controller.Leveldown());
+        scene.Ws.StartRoutine(won ? scene.Ws.Levelup() : scene.Ws.Leveldown());
 
         var p = scene.Progress();
         Assert.Equal((levelAfter, timesAfter, sizeAfter), (p.Level, p.Times, p.Size));
@@ -46,10 +46,9 @@ public sealed class StoredRangeTests(WordServiceFixture service)
     [Fact]
     public async Task A_text_where_the_grade_belongs_counts_as_no_grade_and_is_not_written_back()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author,
-            prefs => prefs.SetString(GameManager.PRE_GAME_GRADE, "lots"));
+        var scene = await PlayScene.OpenAsync(prefs => prefs.SetString(GameManager.PRE_GAME_GRADE, "lots"));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         Assert.Equal(0, ws.grade);
 
         ws.StartRoutine(ws.UpdateGrade(4, false));

@@ -1,10 +1,10 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>Whole rounds of the simple mode, played with the pointer against the real word service.</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class WholeRoundTests(WordServiceFixture service)
+public sealed class WholeRoundTests
 {
     /// <summary>One round: where the progress stands, how it is played and what it leads to.</summary>
     public sealed record Round(
@@ -29,10 +29,9 @@ public sealed class WholeRoundTests(WordServiceFixture service)
     public async Task A_round_moves_the_stored_progress_shows_its_result_and_the_next_round_follows(Round round)
     {
         const int startGrade = 20;
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author,
-            PlayScene.Stored(round.Level, round.Times, round.Size, startGrade));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(round.Level, round.Times, round.Size, startGrade));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         Assert.Equal(round.Size, ws.gameSize);
         // Failed boards earlier in the scene: a won round clears the count, a lost one keeps it.
         scene.Manager.wsRestartCount = 2;
@@ -62,18 +61,18 @@ public sealed class WholeRoundTests(WordServiceFixture service)
 
         // The dialog closes by itself and the next round is built on the stored board size.
         await scene.UntilPlaying();
-        Assert.Equal(round.SizeAfter, scene.Controller.gameSize);
+        Assert.Equal(round.SizeAfter, scene.Ws.gameSize);
         Assert.Empty(scene.Dialogs);
-        var stars = scene.Controller.levelController!.GetComponent<LeverBarController>()!;
+        var stars = scene.Ws.levelController!.GetComponent<LeverBarController>()!;
         Assert.Equal(round.TimesAfter, stars.barStarts.Count(s => s.activeSelf));
-        Assert.Equal(round.LevelAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Controller.levelLabel!.text);
+        Assert.Equal(round.LevelAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Ws.levelLabel!.text);
         Assert.Equal((round.LevelAfter, round.TimesAfter, round.SizeAfter, grade, played), scene.Progress());
     }
 
     [Fact]
     public async Task The_fifth_perfect_round_of_level_3_completes_the_level_and_moves_to_the_picture_mode()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(3, 5, 7));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(3, 5, 7));
         await scene.UntilPlaying();
 
         scene.FindEveryWord();
@@ -92,16 +91,16 @@ public sealed class WholeRoundTests(WordServiceFixture service)
     [Fact]
     public async Task Lines_after_the_last_find_never_start_a_second_result()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 2, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 2, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var first = scene.Targets[0];
         var ids = scene.Targets.Select(d => d.word._WordId).ToList();
 
         scene.FindEveryWord();
         // The board still takes lines until the result closes it: the first word again, while its
         // label may still be there, and misses.
-        scene.Drag(first.endPosition, first.startPosition);
+        scene.DragCells(first.endPosition, first.startPosition);
         scene.Miss();
         scene.Miss();
         scene.Miss();
@@ -124,9 +123,9 @@ public sealed class WholeRoundTests(WordServiceFixture service)
     [Fact]
     public async Task A_line_after_the_third_miss_never_starts_a_second_lost_result()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(2, 4, 6, 30));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(2, 4, 6, 30));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
 
         scene.Miss();
         scene.Miss();

@@ -1,8 +1,8 @@
+using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Play;
 
 /// <summary>The word check and the grade on a board in play.</summary>
-[Collection(WordServiceCollection.Name)]
-public sealed class WordCheckTests(WordServiceFixture service)
+public sealed class WordCheckTests
 {
     public enum LineKind
     {
@@ -24,9 +24,9 @@ public sealed class WordCheckTests(WordServiceFixture service)
     [InlineData(LineKind.AfterTheRound, true, false, 0)]
     public async Task A_line_matches_a_word_only_from_one_end_to_the_other(LineKind kind, bool accepted, bool found, int misses)
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 6, 50));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 6, 50));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var word = scene.Targets[0];
         int s = word.startPosition, e = word.endPosition;
         int other = Enumerable.Range(0, 36).First(c => c != s && c != e
@@ -61,9 +61,9 @@ public sealed class WordCheckTests(WordServiceFixture service)
     [Fact]
     public async Task A_miss_costs_3_at_first_and_then_the_length_of_the_last_found_word()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 6, 50));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 6, 50));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         var word = scene.Targets[0];
         int length = word.word._WordText.Length;
         Assert.Equal(50, ws.grade);
@@ -72,7 +72,7 @@ public sealed class WordCheckTests(WordServiceFixture service)
         Assert.Equal(47, ws.grade);
         Assert.Contains("-3", scene.ShownTexts());
 
-        scene.Drag(word.startPosition, word.endPosition);
+        scene.DragCells(word.startPosition, word.endPosition);
         Assert.Equal(47 + length, ws.grade);
         Assert.Equal(Math.Max(length, 2), ws.minusgrade);
 
@@ -92,9 +92,9 @@ public sealed class WordCheckTests(WordServiceFixture service)
     [InlineData(1, 2)]
     public async Task The_next_penalty_is_the_found_length_but_never_below_2(int letters, int penalty)
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(letters, false));
 
@@ -116,9 +116,9 @@ public sealed class WordCheckTests(WordServiceFixture service)
     public async Task Overlapping_grade_updates_each_count_once(int first, bool firstMinus, int second, bool secondMinus, double gap)
     {
         const int start = 40;
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5, start));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, start));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
         Assert.Equal(start, ws.grade);
 
         ws.StartRoutine(ws.UpdateGrade(first, firstMinus));
@@ -135,9 +135,9 @@ public sealed class WordCheckTests(WordServiceFixture service)
     [Fact]
     public async Task A_grade_change_survives_leaving_before_it_was_stored()
     {
-        var scene = new PlayScene(service.BaseUrl, WordServiceFixture.Author, PlayScene.Stored(1, 1, 5, 10));
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, 10));
         await scene.UntilPlaying();
-        var ws = scene.Controller;
+        var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(6, false));
         scene.Host.RunFor(0.5);

@@ -1,6 +1,4 @@
-using Durevo.Engine.Hosting;
 using Durevo.Game.Tests.Support;
-using Durevo.WordService;
 
 namespace Durevo.Game.Tests.Scenes;
 
@@ -9,23 +7,8 @@ public class WordSearchSceneTests
     [Fact]
     public async Task The_scene_reaches_play_with_a_board_from_the_word_service()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "durevo-scene-" + Guid.NewGuid().ToString("N"));
-        await using var server = await WordServer.StartAsync(new WordServerOptions { DataDir = dir, User = "u", Password = "p" });
-        GameUtilities.Configure(server.BaseUrl, GameUtilities.Authenticate("u", "p"));
-        var host = new HeadlessHost(seed: 7);
-        host.World.Services.Set(SharedContent.Value);
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(WordSearchScene.Name);
-
-        bool playing = false;
-        for (int i = 0; i < 2000 && !playing; i++)
-        {
-            host.Frame();
-            if (GameManager.Instance?.GameState == GameState.Playing) playing = true;
-            else await Task.Delay(1);
-        }
-        Assert.True(playing, string.Join("\n", host.World.Log.Lines));
-        var ws = WordSearch.Instance!;
+        var scene = await PlayScene.StartAsync(seed: 7);
+        var ws = scene.Ws;
         Assert.Equal(25, ws.board.childCount);
         Assert.NotEmpty(ws.allWordData!);
     }
@@ -33,7 +16,7 @@ public class WordSearchSceneTests
     [Fact]
     public async Task A_found_word_flies_to_its_label_and_both_leave_the_list()
     {
-        var scene = await Support.PlayScene.StartAsync(seed: 5);
+        var scene = await PlayScene.StartAsync(seed: 5);
         var ws = scene.Ws;
         var word = ws.allWordData![0];
         int labels = ws.objectWordList.childCount;

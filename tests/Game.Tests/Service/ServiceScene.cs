@@ -5,8 +5,8 @@ using Durevo.Engine.Layout;
 namespace Durevo.Game.Tests.Service;
 
 /// <summary>
-/// A headless world with a canvas and the simple-mode controller, pointed at a word service. Web
-/// transfers finish on other threads, so waits are bounded in real time while frames run.
+/// A headless world with a canvas and the simple-mode controller, pointed at a word service. Before
+/// each frame it waits for the web transfers in flight, bounded in real time.
 /// </summary>
 public sealed class ServiceScene
 {
@@ -44,15 +44,25 @@ public sealed class ServiceScene
         await FramesUntil(() => routine.IsDone);
     }
 
-    /// <summary>Runs frames until the condition holds, failing after <see cref="RealTimeBound"/>.</summary>
+    /// <summary>Runs frames until the condition holds, failing after a minute of play.</summary>
     public async Task FramesUntil(Func<bool> condition)
     {
-        using var bound = new CancellationTokenSource(RealTimeBound);
+        double end = World.Time.RealTime + 60;
         while (!condition())
         {
-            Assert.False(bound.IsCancellationRequested, "the condition did not hold in real time");
+            Assert.True(World.Time.RealTime < end, "the condition did not hold within a minute of play");
+            await World.Transfers.WhenIdle().WaitAsync(RealTimeBound);
             Host.Frame();
-            await Task.Delay(2);
+        }
+    }
+
+    /// <summary>Runs frames, each after the transfers in flight have finished.</summary>
+    public async Task Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            await World.Transfers.WhenIdle().WaitAsync(RealTimeBound);
+            Host.Frame();
         }
     }
 

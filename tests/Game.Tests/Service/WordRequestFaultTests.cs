@@ -94,12 +94,8 @@ public sealed class WordRequestFaultTests
         var scene = new ServiceScene(service.BaseUrl, Author);
 
         await scene.RequestWords();
-        // Give a retry, if there were one, time to reach the service.
-        for (int i = 0; i < 10; i++)
-        {
-            scene.Host.Frame();
-            await Task.Delay(5);
-        }
+        // A retry, if there were one, would be in flight within these frames.
+        await scene.Frames(10);
 
         Assert.Equal(words, scene.WordTexts);
         Assert.True(dialog == (scene.Dialog != null), because);

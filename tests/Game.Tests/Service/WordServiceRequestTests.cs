@@ -1,3 +1,4 @@
+using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Service;
 
 /// <summary>The word request against the real word service on loopback.</summary>

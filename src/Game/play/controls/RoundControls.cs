@@ -48,8 +48,6 @@ public abstract class RoundControls : Component
         if (Controller is { } controller) controller.SpriteCell = atlas1?.GetSprite("cell");
     }
 
-    private SoundManager? Sound => SoundManager.For(World);
-
     public void UpdatebyAtlas(SpriteAtlas? spriteAtlas, List<GameObject>? pGroups, List<string>? pGroupofNames)
         => SpriteSkinning.UpdatebyAtlas(World, spriteAtlas, pGroups, pGroupofNames);
 
@@ -76,19 +74,13 @@ public abstract class RoundControls : Component
         LoadingSound();
     }
 
-    // The sound manager joins a moment after the first frame, when its music is made; until then the
-    // buttons read and change the stored settings themselves, which the manager takes up when it comes.
-    public void ToggleSound()
-    {
-        if (Sound is { } sound) sound.ToggleSound();
-        else SoundManager.ToggleSoundIn(World.Prefs);
-    }
+    public void ToggleSound() => SoundToggles.ToggleSound(World);
 
     public void LoadingSound()
     {
         var image = SoundButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = Sound?.IsSoundOff() ?? SoundManager.IsSoundOffIn(World.Prefs);
+        bool off = SoundToggles.IsSoundOff(World);
         image.sprite = off ? SoundOffSprite : SoundOnSprite;
     }
 
@@ -98,17 +90,13 @@ public abstract class RoundControls : Component
         LoadingMusic();
     }
 
-    public void ToggleMusic()
-    {
-        if (Sound is { } sound) sound.ToggleMusic();
-        else World.Prefs.SetInt(SoundManager.MUSIC_PREF_KEY, SoundManager.IsMusicOffIn(World.Prefs) ? SoundManager.MUSIC_ON : SoundManager.MUSIC_OFF);
-    }
+    public void ToggleMusic() => SoundToggles.ToggleMusic(World);
 
     public void LoadingMusic()
     {
         var image = MusicButton?.GetComponent<Image>();
         if (image is null) return;
-        bool off = Sound?.IsMusicOff() ?? SoundManager.IsMusicOffIn(World.Prefs);
+        bool off = SoundToggles.IsMusicOff(World);
         image.sprite = off ? MusicOffSprite : MusicOnSprite;
     }
 }

@@ -172,10 +172,11 @@ public abstract partial class RoundController : IGradeEffectTarget
         var effect = flying.GetComponent<WordEffectController>();
         if (effect != null)
         {
-            // The word lands on its label and looks like it: the label shows the word as the service
-            // sent it (CAT), so a title-cased flying word (Cat) would change case as it arrives.
+            // A word flying to its label looks like it: the label shows the word as the service sent
+            // it (CAT), so a title-cased flying word (Cat) would change case as it arrives. A target
+            // without text (a picture) gets the title-cased word.
             var label = pTarget.GetComponent<TextLabel>();
-            effect.SetWordText = label != null ? label.text : data.word._WordText;
+            effect.SetWordText = label != null ? label.text : TitleCase(data.word._WordText);
             effect.TargetObject = pTarget;
         }
         if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
@@ -290,4 +291,11 @@ public abstract partial class RoundController : IGradeEffectTarget
     }
 
     private static int LetterCount(Word word) => word._WordText.Length;
+
+    // APPLE becomes Apple.
+    private static string TitleCase(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        return text[..1].ToUpperInvariant() + text[1..].ToLowerInvariant();
+    }
 }

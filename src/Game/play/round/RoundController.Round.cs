@@ -214,6 +214,7 @@ public abstract partial class RoundController
     public void InitLoadingMessage()
     {
         _screenMessage = World.Instantiate(ScreenMessageTemplate.Path, canvas);
+        KeepDialogsOnTop();
         LoadingStatusLog("...");
     }
 
@@ -223,6 +224,17 @@ public abstract partial class RoundController
         if (_screenMessage == null) return;
         loadingStatusObserver?.Invoke(pValue);
         _screenMessage.GetComponent<ScreenMessageController>()?.SetMessage(pValue);
+    }
+
+    // A load can begin under a dialog (the result dialog closing, a reward dialog still open): the
+    // dialogs stay drawn over the loading message rather than under its text.
+    private void KeepDialogsOnTop()
+    {
+        if (canvas == null) return;
+        foreach (var child in canvas.Children.ToArray())
+            if (child.GetComponent<ResultDialogController>() != null || child.GetComponent<RewardDialogController>() != null
+                || child.GetComponent<NetworkDialogController>() != null)
+                child.SetAsLastSibling();
     }
 
     /// <summary>The restart path: the figure reached so far with "%... Again", one more failure counted.</summary>

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Durevo.Engine.Raylib;
+
+/// <summary>
+/// The frame benchmark as an observer of the window loop: after <paramref name="skip"/> frames of
+/// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
+/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=…</c>. A frame's CPU time
+/// is its update, drawing and end, without the buffer clear and the swap (where the GL driver waits
+/// for the GPU) or the drawn-frame observers; gen-0 collections are counted per minute of the
+/// measured span, with start-up time and peak memory.
+/// </summary>
+public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
+{
+    private readonly double[] samples = new double[Math.Max(1, frames)];
+    private readonly int skip = Math.Max(0, skip);
+    private int count;
+    private int gen0AtStart;
+    private long ticksAtStart;
+    private long frameStart;
+    private long outsideStart;
+    private long outsideTicks;
+
+    /// <summary>Milliseconds from process start to the first presented frame.</summary>
+    public double StartupMs { get; private set; }
+
+    /// <summary>The frame after which the loop should stop: every measured frame has run.</summary>
+    public int LastFrame => skip + frames;
+
+    public void FrameStarting(WindowHost host)
+    {
+        outsideTicks = 0;
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void OutsideGameStarting() => outsideStart = Stopwatch.GetTimestamp();
+
+    public void OutsideGameEnded() => outsideTicks += Stopwatch.GetTimestamp() - outsideStart;
+
+    public void FrameEnded(WindowHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        double cpuMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - outsideTicks * 1000.0 / Stopwatch.Frequency;
+        if (host.Frame == 1)
+        {
+            StartupMs = FirstFrameLog.SinceProcessStart();
+            Begin();
+        }
+        // The span starts again after the skipped frames; the first frame after them is not timed.
+        if (host.Frame == skip + 1 && skip > 0) Begin();
+        if (host.Frame > skip + 1 && count < samples.Length) samples[count++] = cpuMs;
+    }
+
+    public void Stopped(WindowHost host) => Console.WriteLine(Summary());
+
+    private void Begin()
+    {
+        gen0AtStart = GC.CollectionCount(0);
+        ticksAtStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The one-line summary the frame benchmark relays.</summary>
+    public string Summary()
+    {
+        var s = samples.AsSpan(0, count).ToArray();
+        Array.Sort(s);
+        double mean = s.Length > 0 ? s.Average() : 0;
+        double p95 = s.Length > 0 ? s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.95) - 1)] : 0;
+        double minutes = Stopwatch.GetElapsedTime(ticksAtStart).TotalMinutes;
+        double gen0 = minutes > 0 ? (GC.CollectionCount(0) - gen0AtStart) / minutes : 0;
+        using var self = Process.GetCurrentProcess();
+        double rss = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0}");
+    }
+}

@@ -1,0 +1,9 @@
+using Durevo.Engine.Core;
+
+namespace Durevo.Game;
+
+/// <summary>The tutorial's close control: back to the main menu at any time.</summary>
+public sealed class HelpUICOntroller : Component
+{
+    public void CloseHelpScene() => World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The tutorial's scripted steps: lines drawn by the hand, the picture sample and the hint.</summary>
+public sealed partial class WSHelp
+{
+    /// <summary>
+    /// Lays a hidden line from one cell to another; when it matches a word the line is named by its
+    /// key, kept, and revealed once the hand has run along it.
+    /// </summary>
+    public void DrawALine(int startCCellIndex, int endCCellIndex)
+    {
+        startCharacterCell = characters[startCCellIndex];
+        endCharacterCell = characters[endCCellIndex];
+        var startObject = CellObject(startCharacterCell);
+        var endObject = CellObject(endCharacterCell);
+        var from = startObject.transform.position;
+        var to = endObject.transform.position;
+
+        var bar = World.Instantiate(line);
+        currentLine = bar.transform;
+        bar.SetActive(false);
+        bar.SetParent(board, worldPositionStays: false);
+        if (randomColors)
+        {
+            float r = Random.Value;
+            float g = Random.Value;
+            float b = Random.Value;
+            var image = bar.GetComponent<Image>();
+            if (image is not null) image.color = new Color(r, g, b, lineTransparency);
+        }
+        Vector2 a = startObject.transform.anchoredPosition;
+        Vector2 bEnd = endObject.transform.anchoredPosition;
+        LineGeometry.Stretch(currentLine, a, bEnd, width, lineEndLength, lineWithCellWidth ? width : lineWidth);
+
+        int start = int.Parse(startObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
+        int end = int.Parse(endObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
+        if (!DrewNewLine(start, end, false, bEnd)) return;
+
+        bar.name = start.ToString(CultureInfo.InvariantCulture) + "-" + end.ToString(CultureInfo.InvariantCulture);
+        lines.Add(bar);
+        if (pointer != null)
+        {
+            pointer.SetActive(true);
+            pointer.GetComponent<HandPointerController>()?.SetPosstion(from, to, bar);
+        }
+        Utilities.CoinSound(World);
+    }
+
+    /// <summary>The tutorial's word check: true when the two cells are a word's ends, in either order.</summary>
+    public bool DrewNewLine(int startPosition, int endPosition, bool removeLine, Vector2 pPosition)
+    {
+        _ = pPosition;
+        bool result = false;
+        if (startPosition == endPosition) return false;
+        foreach (var data in allWordData)
+        {
+            bool ends = (data.startPosition == startPosition && data.endPosition == endPosition)
+                || (data.startPosition == endPosition && data.endPosition == startPosition);
+            if (!ends) continue;
+            if (removeLine)
+            {
+                data.found = false;
+                continue;
+            }
+            if (!data.found)
+            {
+                data.found = true;
+                data.wordPic = null;
+            }
+            var label = FindWordTargetObject(data.word);
+            if (label != null)
+            {
+                World.Destroy(label);
+                Utilities.CorrectSound(World);
+            }
+            result = true;
+        }
+        return result;
+    }
+
+    /// <summary>The word list label showing the word (compared in capitals), skipping the hand; or none.</summary>
+    public GameObject? FindWordTargetObject(Word pWord)
+    {
+        string wanted = pWord._WordText.ToUpperInvariant();
+        foreach (var child in objectWordList.Children)
+        {
+            if (child.tag == HandPointerController.TAG) continue;
+            var label = child.GetComponent<TextLabel>();
+            if (label != null && string.Equals(label.text.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return child;
+        }
+        return null;
+    }
+
+    /// <summary>Script step 8: the lines go in reverse order, then the picture sample flashes.</summary>
+    public IEnumerator ShowImageTarget()
+    {
+        yield return RemoveLines();
+        if (imageTarget == null) yield break;
+        imageTarget.SetActive(true);
+        var flash = imageTarget.childCount > 0 ? imageTarget.GetChild(0) : null;
+        flash?.SetActive(true);
+        yield return new WaitForSeconds(0.8f);
+        flash?.SetActive(false);
+        Utilities.LevelUpSound(World);
+    }
+
+    /// <summary>Script step 9: the hand on the hint button, the hint on the last word's first letter, then its line.</summary>
+    public IEnumerator ShowHintCharacter()
+    {
+        yield return RemoveLines();
+        if (pointer != null)
+        {
+            pointer.SetActive(true);
+            if (btnHint != null) pointer.transform.position = btnHint.transform.position;
+        }
+        imgRotate?.SetActive(true);
+        Utilities.ButtonClickSound(World);
+        yield return new WaitForSeconds(3f);
+
+        var heart = allWordData[^1];
+        var label = characters[heart.startPosition].label;
+        if (label != null) label.GetComponent<Animator>()?.SetTrigger("hint");
+        yield return new WaitForSeconds(1f);
+
+        imgRotate?.SetActive(false);
+        DrawALine(heart.startPosition, heart.endPosition);
+        Utilities.CorrectSound(World);
+    }
+
+    // The newest line first, one every 0.1 s.
+    private IEnumerator RemoveLines()
+    {
+        var wait = new WaitForSeconds(0.1f);
+        while (lines.Count > 0)
+        {
+            var last = lines[^1];
+            lines.RemoveAt(lines.Count - 1);
+            World.Destroy(last);
+            yield return wait;
+        }
+    }
+
+    // The cell object is the parent of the cell's text label.
+    private static GameObject CellObject(CharacterCell cell) => cell.label!.gameObject.parent!;
+}

@@ -1,0 +1,133 @@
+using Durevo.Engine.Animation;
+using Durevo.Engine.Device;
+
+namespace Durevo.Game.Tests.Screens;
+
+/// <summary>The main menu: where its buttons lead, what they store, and the rules of its dialog flag.</summary>
+public sealed class MainMenuTests
+{
+    private readonly ScreenHost screen = new(
+        GameUtilities.DEFINDED_SCENE_WORDSEARCH, GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM,
+        GameUtilities.DEFINDED_SCENE_HELP, GameUtilities.DEFINDED_SCENE_LEAVE);
+
+    private MMUIManager Menu => screen.World.FindObjectOfType<MMUIManager>()!;
+    private bool DialogFlag => GameManager.Instance!.isOpenningDlg;
+    private IEnumerable<string> LoadedScenes => screen.Loaded.Select(l => l.Scene);
+
+    [Theory]
+    [InlineData(null, "WordSearch", 0)]
+    [InlineData(3, "WordSearch", 0)]
+    [InlineData(4, "WordSearch_Medium", 1)]
+    public void The_start_button_opens_the_mode_of_the_stored_level_and_stores_it(int? level, string scene, int mode)
+    {
+        var prefs = screen.World.Prefs;
+        if (level is int l) prefs.SetInt(GameManager.PRE_LEVEL, l);
+        prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1 - mode);
+        screen.Open(MainMenuScene.Name);
+
+        screen.Click("StartButton");
+
+        Assert.Equal([scene], LoadedScenes);
+        Assert.Equal(mode, prefs.GetInt(GameManager.PRE_SIMPLE_MODE, -1));
+    }
+
+    [Theory]
+    [InlineData("HelpButton", "WSHelp")]
+    [InlineData("ExitButton", "Leave")]
+    public void Help_and_exit_leave_the_menu(string button, string scene)
+    {
+        screen.Open(MainMenuScene.Name);
+
+        screen.Click(button);
+
+        Assert.Equal([scene], LoadedScenes);
+    }
+
+    [Fact]
+    public void Offline_the_start_button_opens_the_network_dialog_stores_nothing_and_its_button_brings_the_menu_back()
+    {
+        screen.World.Device.InternetReachability = NetworkReachability.NotReachable;
+        screen.Open(MainMenuScene.Name);
+
+        screen.Click("StartButton");
+
+        Assert.Empty(LoadedScenes);
+        Assert.False(screen.World.Prefs.HasKey(GameManager.PRE_SIMPLE_MODE));
+        Assert.NotNull(screen.World.FindObjectOfType<NetworkDialogController>());
+        Assert.True(DialogFlag);
+        Assert.False(Menu.gameMenu!.activeSelf);
+
+        screen.World.Device.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        screen.Click("Button");
+        Assert.Equal(["MainMenu"], LoadedScenes);
+        screen.Host.Frame();
+        Assert.False(DialogFlag);
+        screen.Click("ExitButton");
+        Assert.Equal(["MainMenu", "Leave"], LoadedScenes);
+    }
+
+    [Fact]
+    public void While_the_about_panel_is_open_exit_help_and_a_second_open_are_ignored_but_start_still_works()
+    {
+        screen.Open(MainMenuScene.Name);
+        screen.Click("AboutButton");
+        var about = Menu.aboutUI!;
+        Assert.True(about.activeSelf);
+        Assert.True(DialogFlag);
+        Assert.False(Menu.gameMenu!.activeSelf);
+        Assert.True(about.GetComponent<Animator>()!.GetBool("active"));
+        Assert.True(Menu.gameMenu.GetComponent<Animator>()!.GetBool("play_mode"));
+
+        Menu.ExitGame();
+        Menu.StartHelpScence();
+        about.GetComponent<Animator>()!.SetBool("active", false);
+        Menu.AboutUI_Open();
+        screen.Host.Frame();
+
+        Assert.Empty(LoadedScenes);
+        Assert.False(about.GetComponent<Animator>()!.GetBool("active"));
+        Menu.StartGame();
+        screen.Host.Frame();
+        Assert.Equal(["WordSearch"], LoadedScenes);
+    }
+
+    [Fact]
+    public void Closing_the_about_panel_hides_it_after_half_a_second_and_brings_the_menu_back_a_quarter_second_later()
+    {
+        screen.Open(MainMenuScene.Name);
+        screen.Click("AboutButton");
+        var about = Menu.aboutUI!;
+        var menuAnimator = Menu.gameMenu!.GetComponent<Animator>()!;
+
+        screen.Click("CloseButton");
+        // The click lands in the second of its two frames; the panel closes for 0.5 s from there.
+        double closed = screen.World.Time.Now;
+        Assert.False(about.GetComponent<Animator>()!.GetBool("active"));
+        screen.RunUntil(() => !about.activeSelf, "the about panel hidden");
+        Assert.Equal(0.5, screen.World.Time.Now - closed, 2);
+        Assert.False(DialogFlag);
+        Assert.True(Menu.gameMenu.activeSelf);
+        Assert.True(menuAnimator.GetBool("play_mode"));
+        screen.RunUntil(() => !menuAnimator.GetBool("play_mode"), "the menu panel back");
+        // 0.25 s is no whole number of frames: the wait ends in the frame that passes it.
+        Assert.InRange(screen.World.Time.Now - closed, 0.75 - 1e-9, 0.77 + 1e-9);
+
+        screen.Click("ExitButton");
+        Assert.Equal(["Leave"], LoadedScenes);
+    }
+
+    [Fact]
+    public void The_about_links_open_the_home_page_and_on_android_the_store_page()
+    {
+        screen.World.Services.Set(new AppLinks { HomepageLink = "https://durevo.example/", BundleId = "org.durevo", PlayStoreLink = "https://store.example/?id=" });
+        screen.World.Device.Platform = RuntimePlatform.Android;
+        screen.Open(MainMenuScene.Name);
+        screen.Click("AboutButton");
+        screen.Host.Frames(25);
+
+        screen.Click("HomeButton");
+        screen.Click("RateButton");
+
+        Assert.Equal(["https://durevo.example/", "https://store.example/?id=org.durevo"], screen.World.Device.OpenedUrls);
+    }
+}
