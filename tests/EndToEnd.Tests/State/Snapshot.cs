@@ -19,6 +19,7 @@ public sealed record Snapshot
     public DialogInfo? Dialog { get; init; }
     public List<ButtonInfo>? Buttons { get; init; }
     public List<string>? Texts { get; init; }
+    public QuizInfo? Quiz { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];
