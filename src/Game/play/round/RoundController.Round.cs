@@ -113,6 +113,7 @@ public abstract partial class RoundController
     // Hands the board to the player: the line input, the walking character.
     private void EnterPlay()
     {
+        if (playStartedAt < 0) playStartedAt = World.Time.Now;
         var manager = GameManager.Instance;
         if (manager != null)
         {
@@ -168,6 +169,7 @@ public abstract partial class RoundController
         ResetImageObject();
         ResetWordLabels();
         ResetErrorList();
+        ClearHintMarks();
         ResetAllListData();
 
         RemoveLoadingMessage();
@@ -182,6 +184,8 @@ public abstract partial class RoundController
         gameNumofWords = gameSize;
         roundResultStarted = false;
         boardReady = false;
+        tally = new PlayerStatistics.Tally();
+        playStartedAt = -1;
     }
 
     /// <summary>Gives the round's word lists fresh empty lists.</summary>
