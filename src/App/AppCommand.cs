@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.CommandLine;
 
 namespace Durevo.App;
@@ -7,7 +8,7 @@ public static class AppCommand
 {
     // Option, configuration key, help text (hidden when null). Values are taken as text and read
     // with the other layers, so "--seed abc" and DUREVO_SEED=abc get the same message.
-    private static readonly (string Name, string Key, string? Help)[] Table =
+    private static readonly ImmutableArray<(string Name, string Key, string? Help)> Table =
     [
         ("--seed", nameof(AppOptions.Seed), "Seed the engine's random so boards repeat"),
         ("--scene", nameof(AppOptions.Scene), "Start in this scene"),

@@ -9,8 +9,8 @@ namespace Durevo.App;
 [JsonSerializable(typeof(StateSnapshot))]
 public sealed partial class StateJson : JsonSerializerContext
 {
-    /// <summary>Leaves rich-text tags and letters unescaped, so the file reads as the game shows it.</summary>
-    public static StateJson Readable { get; } = new(new JsonSerializerOptions
+    /// <summary>A context that leaves rich-text tags and letters unescaped, so the file reads as the game shows it.</summary>
+    public static StateJson Readable() => new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

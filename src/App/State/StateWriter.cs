@@ -10,6 +10,7 @@ namespace Durevo.App;
 /// </summary>
 public sealed class StateWriter(string path, DiagnosticLog? log = null)
 {
+    private readonly StateJson json = StateJson.Readable();
     private string? lastWritten;
     private bool warned;
 
@@ -18,8 +19,8 @@ public sealed class StateWriter(string path, DiagnosticLog? log = null)
     /// <summary>Writes the snapshot if it differs from the last one written; true when it wrote.</summary>
     public bool Write(StateSnapshot snapshot)
     {
-        string json = JsonSerializer.Serialize(snapshot, StateJson.Readable.StateSnapshot);
-        if (json == lastWritten) return false;
+        string text = JsonSerializer.Serialize(snapshot, json.StateSnapshot);
+        if (text == lastWritten) return false;
         try
         {
             string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
@@ -27,11 +28,11 @@ public sealed class StateWriter(string path, DiagnosticLog? log = null)
             string temp = Path + ".tmp";
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(Encoding.UTF8.GetBytes(json));
+                fs.Write(Encoding.UTF8.GetBytes(text));
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
-            lastWritten = json;
+            lastWritten = text;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
