@@ -23,6 +23,7 @@ public sealed record Snapshot
     public List<int>? HintMarks { get; init; }
     public bool? ReadableMarks { get; init; }
     public string? Focus { get; init; }
+    public QuizInfo? Quiz { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];
