@@ -3,7 +3,10 @@ using Durevo.EndToEnd.Tests.State;
 
 namespace Durevo.EndToEnd.Tests;
 
-/// <summary>The real game in its window played with X key events alone: a whole round to its result.</summary>
+/// <summary>
+/// The real game in its window played with X key events alone: a whole round to its result, and a
+/// round with readable marks on and a hint, whose ring stays on the hinted cell.
+/// </summary>
 [Collection(ScreenCollection.Name)]
 public sealed class KeyboardWindowTests(VirtualScreen screen)
 {
@@ -46,5 +49,27 @@ public sealed class KeyboardWindowTests(VirtualScreen screen)
         }
 
         play.WaitFor(s => s.DialogTexts.Contains("Great !"), "the result dialog of a perfect round");
+    }
+
+    [WindowFact]
+    public void With_readable_marks_a_found_bar_is_outlined_and_a_hinted_cell_keeps_its_ring()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "durevo-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"Readable Marks\": 1, \"GameRewards\": 3}");
+        using var play = PlayWindow.Start(screen, seed: 5, "--scene", "WordSearch", "--data-dir", dataDir);
+        var board = play.WaitForPlay();
+        Assert.True(board.ReadableMarks);
+        int n = board.BoardSize!.Value;
+        var (first, second) = (board.Words![0], board.Words[1]);
+
+        play.Keys([.. Arrows(0, first.Start, n), "Return", .. Arrows(first.Start, first.End, n), "Return"]);
+        play.WaitFor(s => s.LineKeys.Contains(first.Key), $"{first.Text} found by keys");
+        play.Keys("h");
+        var hinted = play.WaitFor(s => s.HintMarks is [_], "the hint's mark");
+        Assert.Equal([second.Start], hinted.HintMarks);
+        Thread.Sleep(1500); // the pulse is over; the ring stays
+        Assert.Equal([second.Start], play.WaitFor(s => s.HintMarks is [_], "the mark after the pulse").HintMarks);
+        play.Screenshot("readable-marks-and-hint.png");
     }
 }
