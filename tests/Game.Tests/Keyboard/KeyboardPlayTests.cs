@@ -6,7 +6,25 @@ namespace Durevo.Game.Tests.Keyboard;
 /// <summary>The round played from the keyboard alone: the cell cursor, lines set by Enter, Escape and H, and the dialogs' keys.</summary>
 public sealed class KeyboardPlayTests
 {
-    private static DrawLinesKeyboardInput Keys(PlayScene scene) => scene.Ws.keyboardInput!;
+    private static DrawLinesKeyboardInput Keys(PlayScene scene) => scene.Round.keyboardInput!;
+
+    // A round of either mode in play: the text mode from level 1, the picture mode from level 4.
+    private static async Task<PlayScene> Start(string mode, int hearts = 3)
+    {
+        bool pictures = mode == GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM;
+        var scene = await PlayScene.OpenAsync(prefs =>
+        {
+            PlayScene.Stored(pictures ? 4 : 1, 1, 5)(prefs);
+            prefs.SetInt(GameManager.PRE_SIMPLE_MODE, pictures ? 1 : 0);
+            prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, hearts);
+        }, start: mode);
+        await scene.UntilPlaying();
+        // The picture mode's welcome dialog can still be closing over the buttons as play begins.
+        await scene.Until(() => scene.Dialogs.Count == 0, "the welcome dialog gone");
+        return scene;
+    }
+
+    public static TheoryData<string> Modes => new(GameUtilities.DEFINDED_SCENE_WORDSEARCH, GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
 
     private static void Press(PlayScene scene, Key key)
     {
@@ -17,7 +35,7 @@ public sealed class KeyboardPlayTests
     // Walks the cursor to a cell with the arrows, one key a frame.
     private static void MoveTo(PlayScene scene, int index)
     {
-        int n = scene.Ws.gameSize;
+        int n = scene.Round.gameSize;
         while (Keys(scene).cursorIndex % n < index % n) Press(scene, Key.Right);
         while (Keys(scene).cursorIndex % n > index % n) Press(scene, Key.Left);
         while (Keys(scene).cursorIndex / n < index / n) Press(scene, Key.Down);
@@ -33,11 +51,12 @@ public sealed class KeyboardPlayTests
         Press(scene, set);
     }
 
-    [Fact]
-    public async Task A_whole_round_is_won_by_keys_alone_and_the_result_leads_to_round_two()
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public async Task A_whole_round_is_won_by_keys_alone_and_the_result_leads_to_round_two(string mode)
     {
-        var scene = await PlayScene.StartAsync();
-        var drag = scene.Ws.lineDrag!;
+        var scene = await Start(mode);
+        var drag = scene.Round.lineDrag!;
         Assert.False(Keys(scene).cursorShown);
 
         // The first word shows the bar following the cursor between its two Enters, as a drag does.
@@ -47,7 +66,7 @@ public sealed class KeyboardPlayTests
         Assert.True(drag.drawing);
         Assert.Equal(first.startPosition, Keys(scene).LineStart);
         MoveTo(scene, first.endPosition);
-        Assert.Same(scene.Ws.characters[first.endPosition], drag.endCharacterCell);
+        Assert.Same(scene.Round.characters[first.endPosition], drag.endCharacterCell);
         Press(scene, Key.Enter);
         Assert.True(first.found);
         Assert.Equal(-1, Keys(scene).LineStart);
@@ -62,10 +81,10 @@ public sealed class KeyboardPlayTests
         }
         Assert.All(scene.Targets, w => Assert.True(w.found, w.word._WordText));
         Assert.Equal(scene.Targets.Count, drag.lines.Count(l => l != null));
-        Assert.Equal(0, scene.Ws.wrongTimes);
+        Assert.Equal(0, scene.Round.wrongTimes);
 
         await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
-        await scene.Until(() => scene.Playing && scene.Ws.leveltimes == 2, "round two in play");
+        await scene.Until(() => scene.Playing && scene.Round.leveltimes == 2, "round two in play");
         Assert.All(scene.Targets, w => Assert.False(w.found));
     }
 
@@ -77,12 +96,12 @@ public sealed class KeyboardPlayTests
         MoveTo(scene, from);
         Press(scene, Key.Enter);
         MoveTo(scene, to);
-        Assert.NotNull(scene.Ws.lineDrag!.currentLine);
+        Assert.NotNull(scene.Round.lineDrag!.currentLine);
 
         Press(scene, Key.Escape);
-        Assert.False(scene.Ws.lineDrag.drawing);
-        Assert.Null(scene.Ws.lineDrag.currentLine);
-        Assert.Equal(0, scene.Ws.wrongTimes);
+        Assert.False(scene.Round.lineDrag.drawing);
+        Assert.Null(scene.Round.lineDrag.currentLine);
+        Assert.Equal(0, scene.Round.wrongTimes);
         Assert.Equal(GameUtilities.DEFINDED_SCENE_WORDSEARCH, scene.World.Scenes.ActiveScene);
 
         Press(scene, Key.Escape);
@@ -90,10 +109,11 @@ public sealed class KeyboardPlayTests
         Assert.Equal(GameUtilities.DEFINDED_SCENE_MENU, scene.World.Scenes.ActiveScene);
     }
 
-    [Fact]
-    public async Task H_with_no_hearts_opens_the_reward_dialog_whose_Escape_declines_without_leaving_the_round()
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public async Task H_with_no_hearts_opens_the_reward_dialog_whose_Escape_declines_without_leaving_the_round(string mode)
     {
-        var scene = await PlayScene.StartAsync(beforeLoad: h => h.World.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0));
+        var scene = await Start(mode, hearts: 0);
         Press(scene, Key.H);
         Assert.NotNull(scene.World.FindObjectOfType<RewardDialogController>());
         await scene.RunFor(1); // the dialog pops in
@@ -101,7 +121,7 @@ public sealed class KeyboardPlayTests
         // The back button is under the dialog: Escape is the dialog's "No thanks", not a way out.
         Press(scene, Key.Escape);
         await scene.Until(() => scene.World.FindObjectOfType<RewardDialogController>() == null, "the reward dialog closing");
-        Assert.Equal(GameUtilities.DEFINDED_SCENE_WORDSEARCH, scene.World.Scenes.ActiveScene);
+        Assert.Equal(mode, scene.World.Scenes.ActiveScene);
         await scene.Until(() => scene.Playing, "play resuming");
     }
 
@@ -109,7 +129,7 @@ public sealed class KeyboardPlayTests
     public async Task The_cursor_holds_at_the_board_edges()
     {
         var scene = await PlayScene.StartAsync();
-        int n = scene.Ws.gameSize;
+        int n = scene.Round.gameSize;
         Press(scene, Key.Up);
         Press(scene, Key.Left);
         Assert.Equal(0, Keys(scene).cursorIndex);
