@@ -46,6 +46,7 @@ public sealed class FaultRound : IAsyncDisposable
     public const long PictureAllowance = 2L * ImageManager.MAX_PICTURE_BYTES;
 
     private readonly long allocatedAtStart;
+    private readonly long startedAt = Stopwatch.GetTimestamp();
 
     private FaultRound(FaultyWordService service, PlayScene scene, long allocatedAtStart)
     {
@@ -139,8 +140,11 @@ public sealed class FaultRound : IAsyncDisposable
         Assert.StartsWith(string.Join(",", targets) + ",", Scene.Progress().Played, StringComparison.Ordinal);
     }
 
-    /// <summary>No error, every file directly inside the picture folder, no redirect followed, memory in bound.</summary>
-    public void AssertNoHarm()
+    /// <summary>
+    /// No error, every file directly inside the picture folder, no redirect followed, memory in
+    /// bound; returns a line with the round's real time and allocation, for the test's output.
+    /// </summary>
+    public string AssertNoHarm()
     {
         Assert.DoesNotContain(World.Log.Entries, e => e.Level == LogLevel.Error);
         string data = World.Device.PersistentDataPath;
@@ -160,6 +164,8 @@ public sealed class FaultRound : IAsyncDisposable
         int pictures = Service.Requests.Count(r => r.Path.StartsWith(FaultyWordService.PicturePath, StringComparison.Ordinal));
         Assert.True(allocated < AllocationBound + pictures * PictureAllowance,
             $"the round allocated {allocated / (1024 * 1024)} MB with {pictures} pictures asked for");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Stopwatch.GetElapsedTime(startedAt).TotalSeconds:0.00} s, {allocated / (1024.0 * 1024):0.0} MB allocated, {Service.Requests.Count} requests");
     }
 
     public ValueTask DisposeAsync() => Service.DisposeAsync();

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Durevo.Game.Tests.Faults;
 
 /// <summary>Whole picture-mode rounds against a word service whose word list or pictures fail in one way each.</summary>
-public sealed class PictureRoundFaultTests
+public sealed class PictureRoundFaultTests(ITestOutputHelper output)
 {
     [Theory]
     [MemberData(nameof(SimpleRoundFaultTests.WordListFaults), MemberType = typeof(SimpleRoundFaultTests))]
@@ -15,7 +16,7 @@ public sealed class PictureRoundFaultTests
         await round.RunTo(outcome, () => Assert.All(round.Scene.Targets,
             t => Assert.Equal(ImageManager.IsPlainName(t.word._Wordpic, out _), t.wordPic is not null)));
 
-        round.AssertNoHarm();
+        output.WriteLine(round.AssertNoHarm());
     }
 
     public static TheoryData<Fault> PictureFaults => new()
@@ -42,6 +43,6 @@ public sealed class PictureRoundFaultTests
             TimeSpan.FromSeconds(targets.Count * FaultRound.PictureRequestTimeout) + FaultRound.Slack);
         await round.RunTo(Outcome.Plays);
 
-        round.AssertNoHarm();
+        output.WriteLine(round.AssertNoHarm());
     }
 }
