@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Durevo.Game.Tests.Support;
 using Durevo.WordService;
+using Xunit.Abstractions;
 
 namespace Durevo.Game.Tests.Faults;
 
@@ -11,7 +12,7 @@ namespace Durevo.Game.Tests.Faults;
 /// embeds it, while other clients abuse it: connections that send a request line and nothing more,
 /// and a flood of bodies the service refuses.
 /// </summary>
-public sealed class RoundUnderServiceLoadTests : IAsyncLifetime
+public sealed class RoundUnderServiceLoadTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private const float WordRequestTimeout = 2f;
 
@@ -84,7 +85,8 @@ public sealed class RoundUnderServiceLoadTests : IAsyncLifetime
     {
         await using var server = await Start();
         // Up to 3,000, and always well under the cap the file limit allows.
-        await HoldIdle(server, Math.Min(3000, server.ConnectionLimit / 2));
+        int held = Math.Min(3000, server.ConnectionLimit / 2);
+        await HoldIdle(server, held);
         using var stop = new CancellationTokenSource();
         var flood = Enumerable.Range(0, 16).Select(_ => Flood(server.BaseUrl, stop.Token)).ToArray();
         try
@@ -94,9 +96,13 @@ public sealed class RoundUnderServiceLoadTests : IAsyncLifetime
             while (Volatile.Read(ref refused) < 200 && watch.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(10);
             int before = Volatile.Read(ref refused);
             Assert.True(before >= 200, "the flood did not get going");
+            var round = Stopwatch.StartNew();
             var scene = await Open(server, pictures);
             await PlayAndWin(scene);
-            Assert.True(Volatile.Read(ref refused) > before, "the flood stopped during the round");
+            int during = Volatile.Read(ref refused) - before;
+            Assert.True(during > 0, "the flood stopped during the round");
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{held} idle connections, cap {server.ConnectionLimit}: round won in {round.Elapsed.TotalSeconds:0.00} s, {during} bodies refused meanwhile"));
         }
         finally
         {
@@ -119,6 +125,8 @@ public sealed class RoundUnderServiceLoadTests : IAsyncLifetime
         var watch = Stopwatch.StartNew();
         await blocked.Until(() => blocked.World.FindObjectOfType<NetworkDialogController>() != null, "the network dialog");
         Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(WordRequestTimeout + 3));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"every connection taken: the network dialog after {watch.Elapsed.TotalSeconds:0.00} s"));
         Assert.NotEqual(GameState.Playing, blocked.Manager.GameState);
 
         idle.ForEach(t => t.Dispose());
