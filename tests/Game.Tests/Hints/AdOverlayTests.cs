@@ -28,6 +28,7 @@ public sealed class AdOverlayTests
         Assert.Equal(3, overlay.SecondsLeft);
         s.Host.RunFor(s.Sdk.CountdownSeconds - 0.02);
         Assert.Equal(1, overlay.SecondsLeft);
+        Assert.False(overlay.thanksLine!.activeInHierarchy, "thanks before the advert has run");
         overlay.closeButton!.Click();
         s.Settle();
         Assert.True(overlay.IsShowingFullScreen);
@@ -37,6 +38,7 @@ public sealed class AdOverlayTests
         s.Settle();
         Assert.Equal([3.0], earned);
         Assert.Equal(AdOverlay.CloseText, overlay.countdownLabel!.text);
+        Assert.True(overlay.thanksLine.activeInHierarchy);
         Assert.True(overlay.IsShowingFullScreen);
         Assert.Equal(0, closed);
 

@@ -15,6 +15,9 @@ internal static class AdArt
     private static readonly Color Badge = Color.FromHex("#F2C94C");
     private static readonly Color ButtonFace = Color.FromHex("#F2994A");
 
+    /// <summary>The card's closing line, shown once the advert has run its course.</summary>
+    public const string ThanksText = "Thanks for watching!";
+
     /// <summary>The advert card from the drawn content, or null (a plain colour stands in).</summary>
     public static Sprite? Card(World world) => Content(world, "ad_panel");
 
@@ -42,7 +45,7 @@ internal static class AdArt
         return banner;
     }
 
-    public static (GameObject Screen, TextLabel Caption, TextLabel Countdown, Button Close) BuildFullScreen(World world, GameObject root, Sprite? card)
+    public static (GameObject Screen, TextLabel Caption, TextLabel Countdown, Button Close, GameObject Thanks) BuildFullScreen(World world, GameObject root, Sprite? card)
     {
         var screen = Ui.Fill(world, "FullScreen", root);
         // The dimmer takes every tap, so the game under the advert does not react.
@@ -60,7 +63,8 @@ internal static class AdArt
         Ui.AddText(message, AdOverlay.AdvertText, 88, Ink).bold = true;
 
         var thanks = Ui.Rect(world, "Thanks", panel, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(780, 120));
-        Ui.AddText(thanks, "Thanks for watching!", 48, Ink);
+        Ui.AddText(thanks, ThanksText, 48, Ink);
+        thanks.SetActive(false);
 
         var closeObject = Ui.Rect(world, "Close", screen, new Vector2(1f, 1f), new Vector2(-130, -130), new Vector2(200, 110));
         Ui.AddImage(closeObject, null, ButtonFace);
@@ -71,7 +75,7 @@ internal static class AdArt
         countdown.bold = true;
 
         screen.SetActive(false);
-        return (screen, caption, countdown, close);
+        return (screen, caption, countdown, close, thanks);
     }
 
     // Plain colours stand in when the drawn content is not registered (tests, tools).

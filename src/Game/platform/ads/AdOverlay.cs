@@ -33,6 +33,9 @@ public sealed class AdOverlay : Component
     public TextLabel? countdownLabel;
     public Button? closeButton;
 
+    /// <summary>The thanks line; hidden while the countdown runs, since nothing has been watched yet.</summary>
+    public GameObject? thanksLine;
+
     private LocalBannerView? bannerOwner;
     private double shownAt;
     private float countdown;
@@ -81,6 +84,7 @@ public sealed class AdOverlay : Component
         counting = false;
         if (countdownLabel != null) countdownLabel.text = CloseText;
         if (closeButton != null) closeButton.interactable = true;
+        thanksLine?.SetActive(true);
         var earned = onEarned;
         onEarned = null;
         earned?.Invoke();
@@ -97,6 +101,7 @@ public sealed class AdOverlay : Component
         shownAt = Time.RealTime;
         counting = true;
         if (closeButton != null) closeButton.interactable = false;
+        thanksLine?.SetActive(false);
         if (countdownLabel != null) countdownLabel.text = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
         fullScreen.SetActive(true);
         return true;
@@ -143,7 +148,7 @@ public sealed class AdOverlay : Component
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = root.AddComponent<AdOverlay>();
         overlay.bannerStrip = AdArt.BuildBanner(world, root);
-        (overlay.fullScreen, overlay.captionLabel, overlay.countdownLabel, overlay.closeButton) = AdArt.BuildFullScreen(world, root, AdArt.Card(world));
+        (overlay.fullScreen, overlay.captionLabel, overlay.countdownLabel, overlay.closeButton, overlay.thanksLine) = AdArt.BuildFullScreen(world, root, AdArt.Card(world));
         return overlay;
     });
 }
