@@ -32,8 +32,9 @@ public static class IntroScene
             "word search", 48, Palette.InkSoft);
         caption.shadowColor = Palette.Shadow;
 
-        var welcome = Ui.AddText(Ui.Rect(world, "Welcome", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(900, 260)),
-            "", 80, Palette.Ink);
+        // Lines grow downward from a fixed top, so the typed text does not jump up when it wraps.
+        var welcome = Ui.AddText(Ui.Rect(world, "Welcome", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(900, 260)),
+            "", 80, Palette.Ink, TextAnchor.UpperCenter);
         welcome.bold = true;
         welcome.shadowColor = Palette.Shadow;
 
