@@ -6,10 +6,10 @@ namespace Durevo.Engine.Raylib;
 /// <summary>
 /// The frame benchmark as an observer of the window loop: after <paramref name="skip"/> frames of
 /// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
-/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=…</c>. A frame's CPU time
+/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=…</c>. A frame's CPU time
 /// is its update, drawing and end, without the buffer clear and the swap (where the GL driver waits
 /// for the GPU) or the drawn-frame observers; gen-0 collections are counted per minute of the
-/// measured span, with start-up time, peak memory and the time between presented frames.
+/// measured span, with start-up time, peak memory, the time between presented frames and the managed heap after its last collection.
 /// </summary>
 public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
 {
@@ -77,8 +77,10 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
         double gen0 = minutes > 0 ? (GC.CollectionCount(0) - gen0AtStart) / minutes : 0;
         using var self = Process.GetCurrentProcess();
         double rss = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000}");
+            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
+            $"gc_heap_mb={gc.HeapSizeBytes / (1024.0 * 1024.0):0.0} gc_committed_mb={gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0}");
     }
 
     private static double P95(Span<double> values)
