@@ -15,9 +15,14 @@ namespace Durevo.Bench;
 /// 10), min(n − 1, kept − 1) words wanted, all eight directions, a fresh controller per board and the
 /// play scenes' triesBeforeResetting. StartLevel is driven by hand: its first MoveNext runs the whole
 /// generation (the routine's body up to its end-of-frame wait), which is what a routine's first step does.
-/// Prints one settings line, then per n: boards/s (median of the timed runs), mean words standing on
-/// the board along their lines (of loaded boards), the fraction of boards the round accepts, mean
-/// cover of word letters and mean failed attempts.
+/// Prints one settings line, then per n: boards/s (median of the timed runs), fair/s (the same with
+/// the board builder's fair fill of the free cells after each loaded board), mean words standing on
+/// the board along their lines, the fraction of boards the round accepts, mean cover of word letters
+/// and mean failed attempts; again, the share of boards generated anew because the words' own letters
+/// spelt a target twice; then, of the boards the round accepts (and so fills): twice, where a plain random fill spelt a target
+/// a second time; blocked, where it spelt a blocklisted word; redrawn, where the fair fill drew
+/// letters again; settled, where it had to settle cells one by one; unfair, where the board still
+/// holds a target twice (made of the words' own letters, which no fill can mend).
 /// </summary>
 public static class GeneratorBench
 {
@@ -73,37 +78,58 @@ public static class GeneratorBench
             if (digest)
             {
                 // A fixed count of boards from a fresh world, untimed: equal digests mean equal boards.
-                var fixedRig = new Rig(seed + n, n, tries, pool);
+                var fixedRig = new Rig(seed + n, n, tries, pool, fill: false);
                 var hash = new BoardHash();
                 fixedRig.Generate(DigestBoards, null, hash);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"n={n} boards={DigestBoards} digest={hash.Value:x16}"));
                 continue;
             }
-            var rig = new Rig(seed + n, n, tries, pool);
+            // Two worlds on the same seed: one generates only, the other also fills the free cells fairly.
+            var plain = new Rig(seed + n, n, tries, pool, fill: false);
+            var fair = new Rig(seed + n, n, tries, pool, fill: true);
             // Long enough for the JIT to settle on its optimised code before anything is timed.
             long warm = Stopwatch.GetTimestamp();
-            while (Stopwatch.GetElapsedTime(warm).TotalSeconds < warmUpSeconds) rig.Generate(256, null);
+            while (Stopwatch.GetElapsedTime(warm).TotalSeconds < warmUpSeconds)
+            {
+                plain.Generate(256, null);
+                fair.Generate(256, null);
+            }
 
             var rates = new double[runs];
+            var fairRates = new double[runs];
             var stats = new Stats();
             for (int r = 0; r < runs; r++)
             {
-                long started = Stopwatch.GetTimestamp();
-                rig.Generate(boardsPerRun, stats);
-                double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                rates[r] = boardsPerRun / seconds;
+                // Alternated, so a busy spell on the machine slows both alike.
+                rates[r] = Time(plain, boardsPerRun, null);
+                fairRates[r] = Time(fair, boardsPerRun, stats);
             }
             Array.Sort(rates);
-            double b = stats.Boards;
+            Array.Sort(fairRates);
+            double b = stats.Boards, l = Math.Max(1, stats.Filled);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"n={n} boards/s={rates[runs / 2]:F0} placed={stats.Placed / b:F1} all={stats.Accepted / b:F2} cover={stats.Cover / b:F2} failed={stats.Failed / b:F2}"));
+                $"n={n} boards/s={rates[runs / 2]:F0} fair/s={fairRates[runs / 2]:F0} placed={stats.Placed / b:F1} all={stats.Accepted / b:F2} cover={stats.Cover / b:F2} failed={stats.Failed / b:F2} again={100 * stats.Regenerated / b:F2}% twice={100 * stats.Twice / l:F2}% blocked={100 * stats.Blocked / l:F2}% redrawn={100 * stats.Redrawn / l:F2}% settled={100 * stats.Settled / l:F3}% unfair={100 * stats.Unfair / l:F3}%"));
         }
         return status;
+    }
+
+    private static double Time(Rig rig, int boards, Stats? stats)
+    {
+        long started = Stopwatch.GetTimestamp();
+        rig.Generate(boards, stats);
+        return boards / Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private sealed class Stats
     {
         public long Boards;
+        public long Filled;
+        public long Regenerated;
+        public long Twice;
+        public long Blocked;
+        public long Redrawn;
+        public long Settled;
+        public long Unfair;
         public long Placed;
         public long Accepted;
         public double Cover;
@@ -143,9 +169,11 @@ public static class GeneratorBench
         private readonly int tries;
         private readonly Word[] pool;
         private readonly int[] order;
+        private readonly bool fill;
 
-        public Rig(int seed, int n, int tries, Word[] pool)
+        public Rig(int seed, int n, int tries, Word[] pool, bool fill)
         {
+            this.fill = fill;
             host = new HeadlessHost(seed: seed);
             this.n = n;
             this.tries = tries;
@@ -177,6 +205,12 @@ public static class GeneratorBench
 
                 if (stats is not null) Record(ws, stats);
                 hash?.Add(ws);
+                // Only boards the round accepts reach the board builder.
+                if (fill && ws.isLoaded && ws.allWordData!.Count == ws.words!.Count)
+                {
+                    bool isFair = ws.generator.FillFreeCells();
+                    if (stats is not null) RecordFill(ws.generator.fill, isFair, stats);
+                }
                 // Frames let the world drop the destroyed controllers from its lists.
                 if ((i & 255) == 255) host.Frame();
             }
@@ -217,11 +251,23 @@ public static class GeneratorBench
             return count;
         }
 
+        private static void RecordFill(FairFill fill, bool isFair, Stats stats)
+        {
+            stats.Filled++;
+            if (fill.FirstDrawRepeatedATarget) stats.Twice++;
+            if (fill.FirstDrawSpeltABlockedWord) stats.Blocked++;
+            if (fill.RedrawRounds > 0) stats.Redrawn++;
+            if (fill.SettledByHand) stats.Settled++;
+            if (!isFair) stats.Unfair++;
+        }
+
         private void Record(WordSearch ws, Stats stats)
         {
             stats.Boards++;
             stats.Failed += ws.resetCount;
+            if (ws.generator.Regenerations > 0) stats.Regenerated++;
             if (!ws.isLoaded) return;
+
             stats.Placed += OnBoard(ws);
             if (ws.allWordData!.Count == ws.words!.Count) stats.Accepted++;
             int used = 0;

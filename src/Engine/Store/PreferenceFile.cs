@@ -68,8 +68,15 @@ internal static class PreferenceFile
 
     private static void PruneAside(string path)
     {
-        var all = Aside(path);
-        for (int i = 0; i < all.Length - KeptAside; i++) TryDelete(all[i]);
+        try
+        {
+            var all = Aside(path);
+            for (int i = 0; i < all.Length - KeptAside; i++) TryDelete(all[i]);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps every file; the move itself has happened.
+        }
     }
 
     /// <summary>
@@ -81,7 +88,16 @@ internal static class PreferenceFile
         string? folder = Path.GetDirectoryName(path);
         if (folder is null) return;
         string prefix = Path.GetFileName(path) + ".";
-        foreach (string temp in Directory.GetFiles(folder, prefix + "*" + TempSuffix))
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(folder, prefix + "*" + TempSuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string temp in temps)
         {
             string middle = Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
             int dash = middle.IndexOf('-', StringComparison.Ordinal);

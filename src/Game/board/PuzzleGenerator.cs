@@ -21,6 +21,9 @@ public sealed partial class PuzzleGenerator
     /// </summary>
     public const int SCENE_TRIES_BEFORE_RESETTING = 100;
 
+    /// <summary>New generations a board may take because its words' own letters repeat a target.</summary>
+    public const int REPEAT_REGENERATIONS_MAX = 4;
+
     /// <summary>n, the board size (5 to 10).</summary>
     public int gameSize;
     /// <summary>How many words to place; set by the round flow before <see cref="Generate"/>.</summary>
@@ -49,6 +52,8 @@ public sealed partial class PuzzleGenerator
     public bool isLoaded;
 
     private readonly EngineRandom random;
+    private FairFill? fairFill;
+    private int regenerations;
 
     // Scratch space reused by every try, so placing words allocates nothing but the placed words' records.
     private readonly int[] enabledOffsets = new int[8];
@@ -68,6 +73,16 @@ public sealed partial class PuzzleGenerator
         ArgumentNullException.ThrowIfNull(random);
         this.random = random;
     }
+
+    /// <summary>The fill of the free cells, with what its last board took.</summary>
+    public FairFill fill => fairFill ??= new FairFill();
+
+    /// <summary>
+    /// Gives the free cells their random letters so that the board is fair (<see cref="FairFill"/>):
+    /// every target of <see cref="allWordData"/> stands on it exactly once, and the fill spells no
+    /// blocklisted word. The board builder calls it before the cells are shown.
+    /// </summary>
+    public bool FillFreeCells() => fill.Fill(random, characters, gameSize, allWordData, alphabet);
 
     /// <summary>Draws the round's directions: right and down always, each of the other six with even odds.</summary>
     public void SetPossibleDirections()
@@ -138,6 +153,9 @@ public sealed partial class PuzzleGenerator
         for (int wordIndex = 0; wordIndex < count; wordIndex++)
         {
             Word candidate = source![wordIndex];
+            // A word that reads inside another of the round's words, or holds one, either way round,
+            // would stand on the board twice, and the copy no record names would be judged a miss.
+            if (ReadsWithinAnother(candidate._WordText, placed)) continue;
             bool fitted = AddWordUsingCorrespondingCharacter(candidate._WordText, wordIndex);
             if (!fitted)
             {
@@ -166,16 +184,60 @@ public sealed partial class PuzzleGenerator
         return true;
     }
 
+    // Whether the text and a placed word of another length read one inside the other, forwards or
+    // backwards, ignoring case. Words of the same text are the same target twice and may stay.
+    private static bool ReadsWithinAnother(string text, List<Word> placed)
+    {
+        foreach (Word word in placed)
+        {
+            string other = word._WordText;
+            if (other.Length == text.Length || other.Length == 0 || text.Length == 0) continue;
+            (string inner, string outer) = other.Length < text.Length ? (other, text) : (text, other);
+            if (Within(inner, outer, backwards: false) || Within(inner, outer, backwards: true)) return true;
+        }
+        return false;
+    }
+
+    private static bool Within(string inner, string outer, bool backwards)
+    {
+        for (int at = 0; at + inner.Length <= outer.Length; at++)
+        {
+            int k = 0;
+            while (k < inner.Length
+                && char.ToUpperInvariant(inner[backwards ? inner.Length - 1 - k : k]) == char.ToUpperInvariant(outer[at + k])) k++;
+            if (k == inner.Length) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Generates the round's board: directions for n, one record per candidate, placement attempts
     /// back to back (up to <see cref="GAME_GENERATION_RESET_MAX"/> failures per generator), then the
-    /// records of unplaced words pruned. Sets <see cref="isLoaded"/>.
+    /// records of unplaced words pruned. Sets <see cref="isLoaded"/>. A board whose words' own
+    /// letters spell a target a second time (two words crossing so that a short one reads again)
+    /// is generated anew, up to <see cref="REPEAT_REGENERATIONS_MAX"/> times; the last one stays.
     /// </summary>
     public void Generate()
     {
         int n = gameSize;
         possibleDirections = [-n, 1 - n, 1, n + 1, n, n - 1, -1, -n - 1];
+        int wordsBefore = words?.Count ?? 0;
+        regenerations = 0;
+        while (true)
+        {
+            GenerateOnce();
+            if (!isLoaded || regenerations == REPEAT_REGENERATIONS_MAX || !fill.HoldsARepeatedTarget(characters, gameSize, allWordData)) return;
+            regenerations++;
+            // As if this generation had not run: its placed words go, the failed attempts stay counted.
+            if (words is not null && words.Count > wordsBefore) words.RemoveRange(wordsBefore, words.Count - wordsBefore);
+        }
+    }
 
+    /// <summary>How many times the last <see cref="Generate"/> started again over a repeated target.</summary>
+    public int Regenerations => regenerations;
+
+    private void GenerateOnce()
+    {
         List<Word>? source = wordSourceList;
         var records = new List<WordData>(source?.Count ?? 0);
         if (source is not null)

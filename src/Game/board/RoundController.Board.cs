@@ -104,11 +104,13 @@ public abstract partial class RoundController : PuzzleController
     /// <summary>Sizes the grid's cells so n of them fill the board, and centres them by the top padding.</summary>
     protected override void SizeGridCells() => width = BoardLayout.SizeCells(grid, board.transform, gameSize, center);
 
-    /// <summary>Builds the n×n cell objects, one every 0.02 s, filling free cells with random letters.</summary>
+    /// <summary>Fills the free cells fairly, then builds the n×n cell objects, one every 0.02 s.</summary>
     public IEnumerator LoadGrid()
     {
         ResetGrid();
         PrepareLines();
+        // All at once before the first cell shows, since a fair letter depends on the whole board.
+        generator.FillFreeCells();
         animatorBoard?.SetTrigger("open");
         int i = 0;
         int count = gameSize * gameSize;
@@ -120,7 +122,6 @@ public abstract partial class RoundController : PuzzleController
             var cell = characters[i];
             cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
             cellObject.name = i.ToString(CultureInfo.InvariantCulture);
-            if (cell.character == "") cell.character = alphabet[Random.Range(0, 26)];
             if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
             loadingPercent = Math.Min(loadingPercent + i, 98);
             LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");

@@ -27,7 +27,7 @@ public static class IntroScene
         names.Add("glow");
         glow.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("glow_breathe", 0.08f, 3.2f));
 
-        ScreenParts.Logo(world, canvas, 200, 150, objects, names);
+        ScreenParts.Logo(world, canvas, 200, 150, objects, names, ScreenParts.LogoMotion.Sway);
         var caption = Ui.AddText(Ui.Rect(world, "Caption", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 70)),
             "word search", 48, Palette.InkSoft);
         caption.shadowColor = Palette.Shadow;

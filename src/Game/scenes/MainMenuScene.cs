@@ -1,6 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
+using Durevo.Engine.Device;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 
@@ -36,7 +37,8 @@ public static class MainMenuScene
         Ui.AddButton(music, skin.UpdateMusicButton);
         skin.MusicButton = music;
 
-        ScreenParts.Logo(world, canvas, 560, 140, objects, names);
+        // The menu's motions play once and rest, so a settled menu always looks the same.
+        ScreenParts.Logo(world, canvas, 560, 140, objects, names, ScreenParts.LogoMotion.PopIn);
         ScreenParts.Title(world, canvas, "Subtitle", "Word Search", 410, 60, Palette.Coral);
 
         menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
@@ -54,13 +56,13 @@ public static class MainMenuScene
     {
         var panel = Ui.Rect(world, "GameMenu", canvas, Middle, new Vector2(0, -170), new Vector2(700, 760));
         panel.AddComponent<CanvasGroup>();
-        // "play_mode" set: the panel stays out of sight; cleared: it pops back in.
+        // The panel pops in when shown; "play_mode" set keeps it out of sight, cleared brings it back.
         var controller = new AnimatorController("game_menu");
-        controller.AddState("idle", null);
+        controller.AddState("enter", SceneClips.Open("menu_enter", 0.5f));
         controller.AddState("away", Hidden());
         controller.AddState("back", SceneClips.Open("menu_back", 0.4f));
-        controller.defaultState = "idle";
-        controller.AddBoolTransition("idle", "play_mode", true, "away");
+        controller.defaultState = "enter";
+        controller.AddBoolTransition("enter", "play_mode", true, "away");
         controller.AddBoolTransition("back", "play_mode", true, "away");
         controller.AddBoolTransition("away", "play_mode", false, "back");
         panel.AddComponent<Animator>().runtimeAnimatorController = controller;
@@ -83,8 +85,6 @@ public static class MainMenuScene
             names.Add(sprite);
             Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, click);
-            if (main)
-                button.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("breathe", ScreenParts.Breathe("play_breathe", 0.04f, 1.6f));
         }
         return panel;
     }
@@ -120,11 +120,15 @@ public static class MainMenuScene
         Ui.AddText(Ui.Rect(world, "Version", panel, Middle, new Vector2(0, -110), new Vector2(760, 60)),
             "Version " + world.Device.AppVersion, 38, Palette.Muted);
 
-        (string Name, string Text, string Sprite, float X, Action Click)[] buttons =
-        [
-            ("RateButton", "Rate us", "button_sunflower", -190, () => { menu.ButtonClickSound(); menu.RateApp(); }),
-            ("HomeButton", "Home page", "button_sky", 190, () => { menu.ButtonClickSound(); menu.OpenHomePage(); }),
-        ];
+        // The store page opens only on Android, so elsewhere the home page has the row to itself.
+        bool store = world.Device.Platform == RuntimePlatform.Android;
+        (string Name, string Text, string Sprite, float X, Action Click)[] buttons = store
+            ?
+            [
+                ("RateButton", "Rate us", "button_sunflower", -190, () => { menu.ButtonClickSound(); menu.RateApp(); }),
+                ("HomeButton", "Home page", "button_sky", 190, () => { menu.ButtonClickSound(); menu.OpenHomePage(); }),
+            ]
+            : [("HomeButton", "Home page", "button_sky", 0, () => { menu.ButtonClickSound(); menu.OpenHomePage(); })];
         foreach (var (name, text, sprite, x, click) in buttons)
         {
             var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 0), new Vector2(x, 190), new Vector2(350, 130));

@@ -14,11 +14,18 @@ public static class ScreenParts
     /// <summary>The atlas the screens skin from: the interface sprites with the cell tiles.</summary>
     public static SpriteAtlas Atlas(GameContent content) => WordSearchScene.PlayAtlas(content);
 
+    /// <summary>How the logo's tiles move: swaying for ever, or popping in one after another and resting.</summary>
+    public enum LogoMotion
+    {
+        Sway,
+        PopIn,
+    }
+
     /// <summary>
-    /// The game's name as a row of bobbing letter tiles; each tile's image is added to the skinning
-    /// lists with a coloured tile sprite, so the screen's atlas gives the logo its look.
+    /// The game's name as a row of letter tiles; each tile's image is added to the skinning lists with
+    /// a coloured tile sprite, so the screen's atlas gives the logo its look.
     /// </summary>
-    public static GameObject Logo(World world, GameObject parent, float y, float tile, List<GameObject> objects, List<string> names)
+    public static GameObject Logo(World world, GameObject parent, float y, float tile, List<GameObject> objects, List<string> names, LogoMotion motion)
     {
         const string word = "DUREVO";
         float gap = tile * 0.12f;
@@ -35,8 +42,9 @@ public static class ScreenParts
             var letter = Ui.Label(world, "Letter", face, word[i].ToString(), tile * 0.62f, Color.White);
             letter.bold = true;
             letter.shadowColor = Palette.Shadow;
-            face.AddComponent<Animator>().runtimeAnimatorController =
-                SceneClips.Single("bob", Bob("tile_bob" + i, 0, tile * 0.1f, 1.8f, i * 0.55f));
+            face.AddComponent<Animator>().runtimeAnimatorController = motion == LogoMotion.Sway
+                ? SceneClips.Single("bob", Bob("tile_bob" + i, 0, tile * 0.1f, 1.8f, i * 0.55f))
+                : SceneClips.Single("pop", PopIn("tile_pop" + i, 0.1f + 0.09f * i));
         }
         return row;
     }
@@ -48,6 +56,14 @@ public static class ScreenParts
         label.bold = true;
         label.shadowColor = Palette.Shadow;
         return label;
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds, grows from nothing with a small overshoot, then rests.</summary>
+    public static AnimationClip PopIn(string name, float delay)
+    {
+        var clip = new AnimationClip(name) { wrapMode = WrapMode.ClampForever };
+        SceneClips.Scale(clip, "", (0, 0), (delay, 0), (delay + 0.22f, 1.14f), (delay + 0.36f, 0.97f), (delay + 0.46f, 1f));
+        return clip;
     }
 
     /// <summary>A looping sway up and down of the layout position around <paramref name="baseY"/>, starting at a phase (radians).</summary>

@@ -9,7 +9,7 @@ namespace Durevo.Engine.Tests.Store;
 
 /// <summary>
 /// The preference store against real processes: a writer killed with SIGKILL in the middle of its
-/// saves, and a file the process has no permission to read.
+/// saves, and a file or folder the process has no permission to read.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
@@ -139,7 +139,34 @@ public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
         File.WriteAllText(file, "{\"Level\": 9}");
         File.SetUnixFileMode(file, UnixFileMode.None);
 
-        // Root reads any file; without the two capabilities that let it, it meets the file's mode like anyone.
+        var (exit, output) = await OpenWithoutPrivilege(folder);
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("cannot be read", output, StringComparison.Ordinal);
+        Assert.Equal([file], Directory.GetFiles(folder));
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"Level\": 9}", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public async Task A_folder_that_cannot_be_listed_still_opens_and_saves()
+    {
+        string folder = Path.Combine(root, "data");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{\"Level\": 4}");
+        File.SetUnixFileMode(folder, UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var (exit, output) = await OpenWithoutPrivilege(folder);
+
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.True(exit == 0, output);
+        Assert.Equal(5, PreferenceStore.Open(folder).GetInt("Level"));
+    }
+
+    // Runs the writer's "open" as a process bound by file modes. Root reads any file; without the two
+    // capabilities that let it, it meets the file's mode like anyone.
+    private static async Task<(int Exit, string Output)> OpenWithoutPrivilege(string folder)
+    {
         const string Caps = "-dac_override,-dac_read_search";
         using var writer = Environment.UserName == "root"
             ? Start("setpriv", "--inh-caps=" + Caps, "--bounding-set=" + Caps, "--", "dotnet", WriterDll, "open", folder)
@@ -148,12 +175,7 @@ public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
         string output = await writer.StandardOutput.ReadToEndAsync() + await error;
         using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await writer.WaitForExitAsync(bound.Token);
-
-        Assert.True(writer.ExitCode == 0, output);
-        Assert.Contains("cannot be read", output, StringComparison.Ordinal);
-        Assert.Equal([file], Directory.GetFiles(folder));
-        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        Assert.Equal("{\"Level\": 9}", File.ReadAllText(file));
+        return (writer.ExitCode, output);
     }
 
     // A .dll runs through the dotnet host; anything else is started as it is.

@@ -136,6 +136,24 @@ public class BoardConstructionTests
     }
 
     [Fact]
+    public void The_built_board_shows_each_target_once_however_the_letters_fall()
+    {
+        // With C, A and T the only fill letters, a plain draw spells CAT again almost surely.
+        var f = new Fixture(1000, 1000, n: 6);
+        f.SetUpBoard();
+        f.Ws.alphabet = ["C", "A", "T"];
+        foreach (var (cell, letter) in new[] { (7, "C"), (8, "A"), (9, "T") }) f.Ws.characters[cell].character = letter;
+        f.Ws.allWordData = [new WordData(new Word("1", "CAT", "1", ""), false, 7, 9)];
+
+        f.Ws.StartRoutine(f.Ws.LoadGrid());
+        f.Host.Frames(40);
+
+        Assert.Equal(36, f.Board.childCount);
+        Assert.All(f.Ws.characters, c => Assert.Contains(c.character, f.Ws.alphabet));
+        Assert.Equal([(7, 9)], Foundation.FairFillTests.Readings(f.Ws.characters, 6, "CAT"));
+    }
+
+    [Fact]
     public void Word_labels_follow_the_records_unchanged_and_replace_old_ones()
     {
         var f = new Fixture(600, 600);

@@ -140,6 +140,24 @@ public sealed class GenerationTests
     }
 
     [Theory]
+    [InlineData("SANTA", "ANT")]
+    [InlineData("ANT", "SANTA")]
+    [InlineData("PANDA", "DNA")]
+    [InlineData("dna", "PANDA")]
+    public void A_word_that_reads_inside_another_is_left_out(string first, string second)
+    {
+        var b = new GeneratorBoard(6, 1, AllDirections);
+        b.Candidates(first, second, "DOG", "FOX");
+        b.Ws.gameNumofWords = 2;
+
+        b.Generate();
+
+        Assert.True(b.Ws.isLoaded);
+        Assert.Equal([first, "DOG"], b.Ws.words!.Select(w => w._WordText));
+        Assert.Equal([first, "DOG"], b.Ws.allWordData!.Select(r => r.word._WordText));
+    }
+
+    [Theory]
     [InlineData(0, 300)]
     [InlineData(299, 300)]
     [InlineData(300, 301)]

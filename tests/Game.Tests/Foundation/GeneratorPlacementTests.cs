@@ -140,18 +140,20 @@ public sealed class GeneratorPlacementTests
     [InlineData("\u00c9")]
     public void A_later_word_of_the_same_attempt_crosses_an_earlier_one(string letter)
     {
-        // Going down only, the five-letter word fills a column; the two-letter word then fits
-        // only through its letters, at the column's first cell, and never by a random start.
+        // Going down only, the five-letter word fills a column; the same word again then goes
+        // through its letters onto that very column, never by a random start into a free one. (A
+        // shorter word of those letters would read inside the first and is left out.)
+        string five = string.Concat(Enumerable.Repeat(letter, 5));
         for (int seed = 1; seed <= 10; seed++)
         {
             var b = new GeneratorBoard(5, seed, Down);
-            b.Candidates(string.Concat(Enumerable.Repeat(letter, 5)), letter + letter, "ZZZZZZ");
+            b.Candidates(five, five, "ZZZZZZ");
             b.Ws.gameNumofWords = 2;
 
             Assert.True(b.Ws.PlaceCharacters());
 
-            var (column, pair) = (b.Ws.allWordData![0], b.Ws.allWordData[1]);
-            Assert.Equal((column.startPosition, column.startPosition + 5), (pair.startPosition, pair.endPosition));
+            var (column, again) = (b.Ws.allWordData![0], b.Ws.allWordData[1]);
+            Assert.Equal((column.startPosition, column.endPosition), (again.startPosition, again.endPosition));
             Assert.Equal(5, b.Occupied);
         }
     }
