@@ -40,9 +40,10 @@ public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
         foreach (var (folder, _, _, _) in seen)
         {
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
-            // The next start clears what killed writers left behind.
+            // The next start clears what killed writers left behind (a file whose process id has
+            // since gone to a live process stays, rightly).
             PreferenceStore.Open(folder);
-            Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Where(f => !OfLiveProcess(f!)));
         }
     }
 
@@ -107,6 +108,21 @@ public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
             }
         }
         return (folder, savesBefore, midSave, midSaveNew);
+    }
+
+    private static bool OfLiveProcess(string file)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(file, @"^prefs\.json\.(\d+)-\d+\.tmp$");
+        if (!match.Success) return false;
+        try
+        {
+            using var process = Process.GetProcessById(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static int? Last(string[] output, string prefix)
