@@ -10,7 +10,7 @@ public static class Program
         switch (which)
         {
             case "generator": return GeneratorBench.Run(rest);
-            case "service": return ServiceBench.Run(rest);
+            case "service": return Service.ServiceBench.Run(rest);
             case "frame": return FrameBench.Run(rest);
             case "content": return ContentBench.Run(rest);
             default:

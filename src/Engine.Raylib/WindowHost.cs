@@ -89,7 +89,8 @@ public sealed class WindowHost : IDisposable
             int targetFps = world.Time.TargetFrameRate;
             long now = Stopwatch.GetTimestamp();
             // The first frame counts as one frame at the target rate, not the time spent starting up.
-            double dt = Frame == 0 ? 1.0 / (targetFps > 0 ? targetFps : 60) : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            double dt = options.FixedFrameTime
+                ?? (Frame == 0 ? 1.0 / (targetFps > 0 ? targetFps : 60) : Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
             if (Rl.Raylib.IsWindowResized()) world.Canvas.Resize(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 

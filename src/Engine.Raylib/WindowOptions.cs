@@ -18,6 +18,12 @@ public sealed record WindowOptions
     /// <summary>The frame (counted from 1) after which the loop ends by itself; never when null.</summary>
     public int? StopAfterFrames { get; init; }
 
+    /// <summary>
+    /// Seconds every frame advances the clock, whatever the wall clock says, so a saved frame shows the
+    /// same moment on every run; null measures the frames.
+    /// </summary>
+    public double? FixedFrameTime { get; init; }
+
     /// <summary>Open the audio device (silent fallback when there is none).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -14,3 +14,7 @@ public sealed class PostgresWordListTests(PostgresServerFixture fixture) : WordL
 public sealed class SqliteValidationTests(ServerFixture fixture) : ValidationTests(fixture), IClassFixture<ServerFixture>;
 
 public sealed class PostgresValidationTests(PostgresServerFixture fixture) : ValidationTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;
+
+public sealed class SqliteFuzzTests(ServerFixture fixture) : FuzzTests(fixture), IClassFixture<ServerFixture>;
+
+public sealed class PostgresFuzzTests(PostgresServerFixture fixture) : FuzzTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;

@@ -20,8 +20,8 @@ public static class ScreenComparison
     /// <summary>Levels (of 255) a colour channel may move and still count as the same.</summary>
     public const int PixelThreshold = 24;
 
-    // Two runs of one seed differ by under 0.2 % at one frame and 0.6 % some frames apart (the walking
-    // figure); another screen differs by half its pixels.
+    // Two runs of one seed give the same menu and boards that differ by under 0.5 % (the figure walks
+    // from when the word service answered); another screen differs by half its pixels.
     /// <summary>Share of the pixels that may change: a walking figure or a sparkle, not a new look.</summary>
     public const double AllowedChange = 0.015;
 
@@ -50,7 +50,7 @@ public static class ScreenComparison
         string stem = Path.Combine(AppPaths.ArtifactsDir(), Path.GetFileNameWithoutExtension(name));
         File.Copy(shotPath, stem + ".actual.png", overwrite: true);
         File.WriteAllBytes(stem + ".diff.png", ImageCodec.EncodePng(diff));
-        Assert.Fail($"{name} looks different: {share:P2} of the pixels changed (at most {AllowedChange:P0} may). "
+        Assert.Fail($"{name} looks different: {share:P2} of the pixels changed (at most {AllowedChange:P1} may). "
             + $"See {stem}.diff.png; if the new look is meant, run the tests with {UpdateVariable}=1 and commit the references.");
     }
 
