@@ -16,9 +16,13 @@ internal sealed class ConnectionCap(int limit, bool plainHttp)
     private const int Ceiling = 10_000;
     private const int Floor = 16;
     private static readonly TimeSpan DrainTime = TimeSpan.FromMilliseconds(500);
+    // Refusals answered at once; past this a refused connection is closed without an answer, so a
+    // flood of new connections cannot hold descriptors while it is told no.
+    private const int MaxAnswering = 64;
 
     private static readonly byte[] Refusal = MakeRefusal();
     private int open;
+    private int answering;
 
     /// <summary>How many connections may be open at once.</summary>
     public int Limit { get; } = limit;
@@ -43,13 +47,21 @@ internal sealed class ConnectionCap(int limit, bool plainHttp)
     {
         if (Interlocked.Increment(ref open) > Limit)
         {
-            try
+            Interlocked.Decrement(ref open);
+            if (Interlocked.Increment(ref answering) <= MaxAnswering)
             {
-                await RefuseAsync(connection);
+                try
+                {
+                    await RefuseAsync(connection);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref answering);
+                }
             }
-            finally
+            else
             {
-                Interlocked.Decrement(ref open);
+                Interlocked.Decrement(ref answering);
             }
             return;
         }

@@ -13,7 +13,7 @@ internal static class RateLimit
 {
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(100);
 
-    public static void Add(IServiceCollection services, int perSecond, int burst)
+    public static void Add(IServiceCollection services, string user, int perSecond, int burst)
     {
         if (perSecond <= 0) return;
         int tokensPerPeriod = Math.Max(1, perSecond / 10);
@@ -30,7 +30,9 @@ internal static class RateLimit
             limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 context.GetEndpoint()?.Metadata.GetMetadata<OpenEndpoint>() is not null
                     ? RateLimitPartition.GetNoLimiter("open")
-                    : RateLimitPartition.GetTokenBucketLimiter(context.Request.Headers.Authorization.ToString(), _ => bucket));
+                    // Keyed by the verified user, not the header text, so spelling the same credential
+                    // another way ("basic", other padding) does not open a second bucket.
+                    : RateLimitPartition.GetTokenBucketLimiter(user, _ => bucket));
             limiter.OnRejected = (rejected, _) =>
             {
                 rejected.HttpContext.Response.Headers.RetryAfter = "1";

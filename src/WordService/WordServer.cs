@@ -142,7 +142,7 @@ public sealed class WordServer : IAsyncDisposable
             form.ValueLengthLimit = MaxBodyBytes;
             form.MultipartBodyLengthLimit = MaxBodyBytes;
         });
-        RateLimit.Add(builder.Services, options.RatePerSecond, options.RateBurst);
+        RateLimit.Add(builder.Services, options.User, options.RatePerSecond, options.RateBurst);
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         // The default console lifetime would take Ctrl+C away from a game that embeds the server.
         builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();

@@ -26,6 +26,7 @@ public sealed class OperationsTests : IDisposable
         await using WordServer server = await StartAsync(ratePerSecond: 5);
         using var client = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         using var stranger = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var bare = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         client.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", ServerFixture.BasicHeader(ServerFixture.User + ":" + ServerFixture.Password));
         stranger.DefaultRequestHeaders.TryAddWithoutValidation("AUTHORIZATION", ServerFixture.BasicHeader(ServerFixture.User + ":wrong"));
 
@@ -36,15 +37,22 @@ public sealed class OperationsTests : IDisposable
         }
         var statuses = new List<HttpStatusCode>();
         HttpResponseMessage? refused = null;
+        string[] spellings = [ServerFixture.BasicHeader(ServerFixture.User + ":" + ServerFixture.Password), "basic " + ServerFixture.BasicHeader(ServerFixture.User + ":" + ServerFixture.Password)[6..]];
         for (int i = 0; i < 20; i++)
         {
-            HttpResponseMessage response = await client.PostAsync(ServerFixture.WordListPath,
-                new FormUrlEncodedContent([new("limit", "3"), new("length", "6"), new("strnotin", "(0)")]));
+            // The same credential spelt two ways shares one bucket.
+            using var request = new HttpRequestMessage(HttpMethod.Post, ServerFixture.WordListPath)
+            {
+                Content = new FormUrlEncodedContent([new("limit", "3"), new("length", "6"), new("strnotin", "(0)")]),
+            };
+            request.Headers.TryAddWithoutValidation("AUTHORIZATION", spellings[i % 2]);
+            HttpResponseMessage response = await bare.SendAsync(request);
             statuses.Add(response.StatusCode);
             if (response.StatusCode == HttpStatusCode.TooManyRequests) refused ??= response;
         }
 
         Assert.True(statuses.Take(5).All(s => s == HttpStatusCode.OK), string.Join(",", statuses));
+        Assert.True(statuses.Count(s => s == HttpStatusCode.OK) <= 7, string.Join(",", statuses));
         Assert.NotNull(refused);
         Assert.Contains("\"error\":", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         Assert.True(refused.Headers.RetryAfter is not null);

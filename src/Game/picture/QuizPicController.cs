@@ -26,6 +26,10 @@ public sealed class QuizPicController : Component
     /// <summary>The picture cycle runs.</summary>
     public bool isShow;
 
+    // Float sums of the fixed step fall just short of the total (100 steps of 0.02 make 1.9999987);
+    // the shortfall must not keep a picture one frame longer.
+    private const float TimerTolerance = 1e-4f;
+
     private float _timeRunning;
     private Image? _image;
 
@@ -78,7 +82,7 @@ public sealed class QuizPicController : Component
         if (!isShow) return;
         // One fixed step per frame, so a picture's time on screen is a count of frames.
         _timeRunning += Time.FixedDeltaTime;
-        if (_timeRunning < timeforChange) return;
+        if (_timeRunning + TimerTolerance < timeforChange) return;
         var current = Current;
         if (current != null && current.name != DESTROYED) current.SetActive(false);
         _imgIndex = _imgIndex + 1 >= contents.Count ? 0 : _imgIndex + 1;

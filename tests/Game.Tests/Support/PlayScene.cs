@@ -7,7 +7,7 @@ using Durevo.Engine.Store;
 namespace Durevo.Game.Tests.Support;
 
 /// <summary>
-/// The real "WordSearch" scene in the headless host, playing on the shared word service on loopback
+/// A real play scene ("WordSearch", or "WordSearch_Medium" when opened there) in the headless host, playing on the shared word service on loopback
 /// (or another address), with the player's moves: lines from cell to cell, finds and misses. Every
 /// wait runs on the virtual clock; before each frame the harness waits for the background work the
 /// game started (web transfers, advert events), so a run repeats frame for frame.
@@ -26,12 +26,16 @@ public sealed class PlayScene
     public World World => Host.World;
     public PreferenceStore Prefs => World.Prefs;
     public WordSearch Ws => WordSearch.For(World) ?? throw new InvalidOperationException("no controller");
+
+    /// <summary>The round controller of either mode.</summary>
+    public RoundController Round => RoundController.Of(World, 0) ?? RoundController.Of(World, 1)
+        ?? throw new InvalidOperationException("no controller");
     public GameManager Manager => GameManager.For(World) ?? throw new InvalidOperationException("no manager");
     public double Now => World.Time.Now;
     public RecordingAudioOutput Audio => Host.Audio;
 
     /// <summary>The round's target words.</summary>
-    public List<WordData> Targets => Ws.allWordData ?? throw new InvalidOperationException("no target words");
+    public List<WordData> Targets => Round.allWordData ?? throw new InvalidOperationException("no target words");
 
     public bool Playing => GameManager.For(World) is { GameState: GameState.Playing };
 
@@ -43,7 +47,8 @@ public sealed class PlayScene
     /// <paramref name="baseUrl"/>; the welcome dialog is up and the first load has not begun.
     /// </summary>
     public static async Task<PlayScene> OpenAsync(
-        Action<PreferenceStore>? progress = null, int seed = 11, Action<HeadlessHost>? beforeLoad = null, string? baseUrl = null)
+        Action<PreferenceStore>? progress = null, int seed = 11, Action<HeadlessHost>? beforeLoad = null, string? baseUrl = null,
+        string start = GameUtilities.DEFINDED_SCENE_WORDSEARCH)
     {
         GameUtilities.Configure(baseUrl ?? (await WordServerFixture.SharedAsync()).BaseUrl, WordServerFixture.Author);
         var host = new HeadlessHost(seed: seed);
@@ -60,11 +65,11 @@ public sealed class PlayScene
         }
         world.Scenes.SceneLoaded += name =>
         {
-            if (name == GameUtilities.DEFINDED_SCENE_WORDSEARCH && WordSearch.For(world) is { } controller)
+            if ((RoundController.Of(world, 0) ?? RoundController.Of(world, 1)) is { } controller)
                 controller.loadingStatusObserver = text => scene.LoadingTexts.Add((scene.Now, text));
         };
         beforeLoad?.Invoke(host);
-        host.LoadScene(GameUtilities.DEFINDED_SCENE_WORDSEARCH);
+        host.LoadScene(start);
         return scene;
     }
 
@@ -141,7 +146,7 @@ public sealed class PlayScene
     /// <summary>The canvas position of a cell's letter.</summary>
     public Vector2 CellCentre(int index)
     {
-        var label = Ws.characters[index].label ?? throw new InvalidOperationException("no cell " + index);
+        var label = Round.characters[index].label ?? throw new InvalidOperationException("no cell " + index);
         var p = label.transform.position;
         return new Vector2(p.X, p.Y);
     }
@@ -179,7 +184,7 @@ public sealed class PlayScene
     /// <summary>Two different cells that are not the two ends of any target word.</summary>
     public (int From, int To) MissingLine()
     {
-        int n = Ws.gameSize;
+        int n = Round.gameSize;
         for (int a = 0; a < n * n; a++)
             for (int b = a + 1; b < n * n; b++)
                 if (!Targets.Any(d => (d.startPosition == a && d.endPosition == b) || (d.startPosition == b && d.endPosition == a)))

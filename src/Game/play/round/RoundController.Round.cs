@@ -70,10 +70,7 @@ public abstract partial class RoundController
         gameNumofWords = Math.Min(gameNumofWords, wordSourceList.Count - 1);
         yield return StartRoutine(StartLevel());
 
-        // Every placed word needs its record and the round at least one word: a record lost to a
-        // repeated word would be a target that is not on the board, and an empty board a round that
-        // cannot be won.
-        if (!isLoaded || allWordData == null || words == null || allWordData.Count != words.Count || allWordData.Count == 0)
+        if (!IsPlayableBoard())
         {
             isLoaded = false;
             yield return StartRoutine(BoardFailed());
@@ -100,6 +97,15 @@ public abstract partial class RoundController
         // its closing starts play instead.
         if (!RewardDialogController.HoldsPlay(World)) EnterPlay();
     }
+
+    /// <summary>
+    /// Whether the generated board makes a round: generated, at least one word, and one record per
+    /// placed word. A retry after a failed attempt can leave a word placed twice and the record of a
+    /// word that is not on the board (words A, B, A with records A and B), a target that cannot be
+    /// found, so such a board is thrown away like one that failed.
+    /// </summary>
+    public bool IsPlayableBoard()
+        => isLoaded && allWordData != null && words != null && allWordData.Count == words.Count && allWordData.Count > 0;
 
     /// <summary>Builds what the round shows once its board is generated: the cells, and the words' labels or pictures.</summary>
     protected abstract IEnumerator BuildRound();

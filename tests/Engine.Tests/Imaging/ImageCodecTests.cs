@@ -1,0 +1,75 @@
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Imaging;
+using SkiaSharp;
+
+namespace Durevo.Engine.Tests.Imaging;
+
+public sealed class ImageCodecTests
+{
+    private const int Side = 4096, Bytes = 8 * 1024 * 1024;
+
+    private static byte[] Encoded(int w, int h, SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(w, h);
+        bitmap.Erase(SKColors.Coral);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    // A PNG whose header claims a size its few bytes do not hold: only the header may be read.
+    private static byte[] PngHeaderClaiming(int w, int h)
+    {
+        byte[] png = Encoded(1, 1, SKEncodedImageFormat.Png);
+        // Width and height are the first fields of IHDR, right after the signature and the chunk head.
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), h);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    // The PNG chunk checksum, so the changed header still reads as a whole PNG header.
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    public static TheoryData<string, byte[], string> Refused => new()
+    {
+        { "empty", [], "empty" },
+        { "text", "<html>no picture</html>"u8.ToArray(), "not an image" },
+        { "too wide", PngHeaderClaiming(Side + 1, 16), "pixels" },
+        { "too tall", PngHeaderClaiming(16, 100_000), "pixels" },
+        { "too long", new byte[Bytes + 1], "bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_body_that_is_not_a_small_enough_image_is_refused_with_its_reason(string what, byte[] body, string reason)
+    {
+        _ = what;
+        Assert.Null(ImageCodec.DecodeLimited(body, Side, Bytes, out string? problem));
+        Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    [InlineData(SKEncodedImageFormat.Webp)]
+    public void An_image_within_the_limits_decodes_and_encodes_back_to_png(SKEncodedImageFormat format)
+    {
+        Texture2D? texture = ImageCodec.DecodeLimited(Encoded(40, 30, format), Side, Bytes, out string? problem);
+
+        Assert.Null(problem);
+        Assert.Equal((40, 30), (texture!.Width, texture.Height));
+        var again = ImageCodec.DecodeLimited(ImageCodec.EncodePng(texture), Side, Bytes, out _);
+        Assert.Equal((40, 30), (again!.Width, again.Height));
+        Assert.Equal([0x89, 0x50, 0x4E, 0x47], ImageCodec.EncodePng(texture)[..4]);
+    }
+}

@@ -1,0 +1,159 @@
+using Durevo.Engine.Animation;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Store;
+using Durevo.Game.Tests.Support;
+
+namespace Durevo.Game.Tests.Picture;
+
+/// <summary>The picture-mode scene "WordSearch_Medium" played on the real word service.</summary>
+public sealed class PictureRoundTests
+{
+    private static Task<PlayScene> Scene(int level = 4, int times = 1, int size = 5, int hearts = 0)
+        => PlayScene.OpenAsync(prefs =>
+        {
+            PlayScene.Stored(level, times, size)(prefs);
+            prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
+            prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, hearts);
+        }, start: GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
+
+    private static WordSearch_Medium Medium(PlayScene s) => (WordSearch_Medium)s.Round;
+
+    private static string QuizFolder(PlayScene s) => Path.Combine(s.World.Device.PersistentDataPath, GameManager.IMAGE_LINK_LOCAL_QUIZ);
+
+    private static string[] PictureFiles(PlayScene s)
+        => Directory.Exists(QuizFolder(s)) ? Directory.GetFiles(QuizFolder(s)).Select(f => Path.GetFileName(f)).ToArray() : [];
+
+    [Fact]
+    public async Task A_5x5_board_loads_with_the_figures_of_the_picture_mode_and_a_picture_for_every_word()
+    {
+        var scene = await Scene();
+        await scene.UntilPlaying();
+        var texts = scene.LoadingTexts.Skip(scene.LoadingTexts.FindLastIndex(t => t.Text == "...")).Select(t => t.Text).ToList();
+
+        // No 5 on a successful preparation, 18 right before the grid, no word-label step.
+        string[] cells = ["18%", "19%", "21%", "24%", "28%", "33%", "39%", "46%", "54%", "63%", "73%", "84%", "96%", .. Enumerable.Repeat("98%", 12)];
+        Assert.Equal(["...", "10%", "15%", "18%", .. cells, "100%"], texts);
+
+        var ws = Medium(scene);
+        var quiz = ws.quizPic!.GetComponent<QuizPicController>()!;
+        Assert.Same(ws.objectWordList, ws.quizPic.parent);
+        Assert.Equal(scene.Targets.Select(t => t.word._WordText), quiz.contents.Select(c => c.name));
+        Assert.All(scene.Targets, t => Assert.NotNull(t.wordPic));
+        Assert.Equal(scene.Targets.Select(t => t.word._Wordpic).Order(), PictureFiles(scene).Order());
+        // The word labels of the simple mode are not built.
+        Assert.DoesNotContain(scene.World.LiveComponents, c => c is WordController);
+        Assert.Equal([quiz.contents[0]], quiz.contents.Where(c => c.activeSelf));
+    }
+
+    [Fact]
+    public async Task The_folder_holds_only_the_rounds_pictures_and_is_empty_after_the_round_and_after_the_menu_button()
+    {
+        var scene = await Scene();
+        await scene.UntilPlaying();
+        var first = PictureFiles(scene);
+        Assert.NotEmpty(first);
+        scene.Manager.wsRestartCount = 2;
+
+        scene.FindEveryWord();
+        await scene.Until(() => scene.Dialogs.Any(d => d.isResult), "the result dialog");
+        Assert.Empty(PictureFiles(scene));
+        // A won round leaves the count of failed preparations as it was.
+        Assert.Equal(2, scene.Manager.wsRestartCount);
+
+        // The next round loads in place, with its own pictures.
+        await scene.Until(() => scene.Dialogs.Count == 0 && scene.Playing, "the next round");
+        Assert.Equal(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM, scene.World.Scenes.ActiveScene);
+        Assert.Equal(scene.Targets.Select(t => t.word._Wordpic).Order(), PictureFiles(scene).Order());
+
+        scene.World.FindObjectOfType<WS_UILoadImage_Medium>()!.BacktoMenu();
+        Assert.Empty(PictureFiles(scene));
+        Assert.Equal(GameState.Prepare, scene.Manager.GameState);
+        scene.Host.Frame();
+        Assert.Equal(GameUtilities.DEFINDED_SCENE_MENU, scene.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public async Task A_loss_at_round_one_of_level_four_returns_to_the_simple_mode_with_an_empty_folder()
+    {
+        var scene = await Scene(level: 4, times: 1, size: 8);
+        await scene.UntilPlaying();
+        Assert.NotEmpty(PictureFiles(scene));
+
+        for (int i = 0; i < 3; i++) scene.Miss();
+        await scene.Until(() => scene.World.Scenes.ActiveScene == GameUtilities.DEFINDED_SCENE_WORDSEARCH, "the simple mode");
+
+        Assert.Empty(PictureFiles(scene));
+        Assert.Equal((3, 5, 7), (scene.Progress().Level, scene.Progress().Times, scene.Progress().Size));
+        Assert.Equal(0, scene.Prefs.GetInt(GameManager.PRE_SIMPLE_MODE, -1));
+        await scene.UntilPlaying();
+        Assert.IsType<WordSearch>(scene.Round);
+    }
+
+    [Fact]
+    public async Task The_heart_display_shows_at_the_start_without_hearts_and_goes_when_a_hint_spends_the_last()
+    {
+        var scene = await Scene(hearts: 0);
+        await scene.UntilPlaying();
+        var ws = Medium(scene);
+        Assert.True(ws.heartController!.activeSelf);
+
+        scene.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 1);
+        ws.ShowHintCharacter();
+        Assert.False(ws.heartController.activeSelf);
+
+        scene.Prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, 3);
+        ws.SetRewardHeart();
+        Assert.True(ws.heartController.activeSelf);
+        Assert.Equal(3, ws.heartController.GetComponent<HeartBarControler>()!.LiveValue);
+    }
+
+    [Fact]
+    public async Task Over_many_hints_the_start_and_the_end_cell_are_lit_about_equally_often()
+    {
+        var scene = await Scene(hearts: 1000);
+        await scene.UntilPlaying();
+        var ws = Medium(scene);
+        var word = scene.Targets[0];
+        Animator At(int cell) => ws.characters[cell].label!.GetComponent<Animator>()!;
+
+        int starts = 0, ends = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            ws.ShowHintCharacter();
+            scene.Host.Frame();
+            bool start = At(word.startPosition).currentStateName == "hint";
+            bool end = At(word.endPosition).currentStateName == "hint";
+            Assert.True(start ^ end, "exactly one of the two cells is lit");
+            if (start) starts++;
+            else ends++;
+            At(word.startPosition).Play("idle");
+            At(word.endPosition).Play("idle");
+        }
+        // Even odds over 400 hints: 200 each, a standard deviation of 10.
+        Assert.InRange(starts, 150, 250);
+        Assert.Equal(400, starts + ends);
+    }
+
+    [Fact]
+    public async Task The_state_of_the_quiz_panel_follows_a_found_word()
+    {
+        var scene = await Scene();
+        await scene.UntilPlaying();
+        var quiz = Medium(scene).quizPic!.GetComponent<QuizPicController>()!;
+        var target = scene.Targets[^1];
+
+        scene.DragCells(target.startPosition, target.endPosition);
+        scene.Host.Frame();
+
+        Assert.True(target.found);
+        Assert.Null(target.wordPic);
+        Assert.Equal(scene.Targets.Count - 1, quiz.ImageIndex);
+        Assert.Equal(QuizPicController.DESTROYED, quiz.contents[^1].name);
+        // Found again: matched, no grade, the panel unchanged.
+        int grade = Medium(scene).grade;
+        scene.DragCells(target.startPosition, target.endPosition);
+        scene.Host.Frames(2);
+        Assert.Equal(grade, Medium(scene).grade);
+        Assert.Single(quiz.contents, c => c.name == QuizPicController.DESTROYED);
+    }
+}
