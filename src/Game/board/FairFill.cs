@@ -79,13 +79,8 @@ public sealed partial class FairFill
         foreach (string letter in letters)
             if (string.IsNullOrEmpty(letter)) throw new ArgumentException("a fill letter is empty", nameof(letters));
         random = rng;
-        cells = board;
-        targets = words;
         alphabet = letters;
-        n = Math.Max(0, size);
-        count = Math.Min(n * n, board.Count);
-        Prepare();
-        ReadTargets();
+        Begin(board, size, words);
 
         for (int p = 0; p < count; p++)
         {
@@ -117,12 +112,7 @@ public sealed partial class FairFill
     public bool HoldsARepeatedTarget(List<CharacterCell> board, int size, IReadOnlyList<WordData>? words)
     {
         ArgumentNullException.ThrowIfNull(board);
-        cells = board;
-        targets = words;
-        n = Math.Max(0, size);
-        count = Math.Min(n * n, board.Count);
-        Prepare();
-        ReadTargets();
+        Begin(board, size, words);
         for (int p = 0; p < count; p++)
         {
             string? held = board[p].character;
@@ -136,6 +126,16 @@ public sealed partial class FairFill
     /// <summary>Fills the free cells of a board fairly with a fill made for the call, as the tutorial board needs once.</summary>
     public static bool FillFreeCells(EngineRandom rng, List<CharacterCell> board, int size, IReadOnlyList<WordData>? words, string[] letters) =>
         new FairFill().Fill(rng, board, size, words, letters);
+
+    private void Begin(List<CharacterCell> board, int size, IReadOnlyList<WordData>? words)
+    {
+        cells = board;
+        targets = words;
+        n = Math.Max(0, size);
+        count = Math.Min(n * n, board.Count);
+        Prepare();
+        ReadTargets();
+    }
 
     private void Prepare()
     {

@@ -109,6 +109,24 @@ public sealed class FairFillTests
     }
 
     [Fact]
+    public void The_tutorial_board_fills_fairly_around_its_fixed_words()
+    {
+        // Its words come in title case ("Word") over upper-case cells, and "Heart" is recorded from its T.
+        List<CharacterCell> cells = Cells(string.Join("/", WSHelp.BoardRows));
+        var records = WSHelp.Placements.Select(p => Target(p.Text, p.Start, p.End)).ToList();
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            foreach (CharacterCell cell in cells.Where((_, i) => WSHelp.BoardRows[i / 7][i % 7] == '.')) cell.character = "";
+
+            Assert.True(FairFill.FillFreeCells(new EngineRandom(seed), cells, 7, records, Letters.Alphabet()));
+
+            foreach (WordData record in records)
+                Assert.Equal([(Math.Min(record.startPosition, record.endPosition), Math.Max(record.startPosition, record.endPosition))],
+                    Readings(cells, 7, record.word._WordText));
+        }
+    }
+
+    [Fact]
     public void The_fill_never_helps_spell_a_blocklisted_word_forwards_or_backwards()
     {
         // The first three letters of a listed word, forwards in row 1 and backwards in row 3; the only
