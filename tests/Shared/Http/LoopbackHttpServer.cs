@@ -21,6 +21,15 @@ public sealed record HttpReply(int Status, string Body, string ContentType = "ap
 
     /// <summary>False sends no Content-Length: the body then ends where the connection closes.</summary>
     public bool SendLength { get; init; } = true;
+
+    /// <summary>
+    /// Writes the body in place of <see cref="Body"/>: at its own pace, or more of it than a test
+    /// should hold in memory. Give its length in <see cref="HeaderLines"/> when it announces one.
+    /// </summary>
+    public Func<Stream, CancellationToken, Task>? WriteBody { get; init; }
+
+    /// <summary>Answers nothing: the connection is reset (RST) once the request is read.</summary>
+    public bool Reset { get; init; }
 }
 
 /// <summary>
@@ -87,15 +96,23 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 if (request is null) return;
                 requests.Enqueue(request);
                 var reply = Answer(request);
+                if (reply.Reset)
+                {
+                    // A zero linger time makes the close send RST instead of an orderly FIN.
+                    client.LingerState = new LingerOption(true, 0);
+                    client.Client.Close();
+                    return;
+                }
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);
-                byte[] body = reply.BodyBytes ?? Encoding.UTF8.GetBytes(reply.Body);
+                byte[] body = reply.WriteBody is null ? reply.BodyBytes ?? Encoding.UTF8.GetBytes(reply.Body) : [];
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n");
                 foreach (string line in reply.HeaderLines) head.Append(line).Append("\r\n");
                 head.Append($"Content-Type: {reply.ContentType}\r\n");
-                if (reply.SendLength) head.Append($"Content-Length: {body.Length}\r\n");
+                if (reply.SendLength && reply.WriteBody is null) head.Append($"Content-Length: {body.Length}\r\n");
                 head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
-                await stream.WriteAsync(body, stop.Token);
+                if (reply.WriteBody is not null) await reply.WriteBody(stream, stop.Token);
+                else await stream.WriteAsync(body, stop.Token);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or SocketException)
             {
@@ -144,6 +161,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        302 => "Found",
         401 => "Unauthorized",
         404 => "Not Found",
         500 => "Internal Server Error",

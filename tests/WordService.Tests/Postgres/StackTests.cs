@@ -9,7 +9,8 @@ namespace Durevo.WordService.Tests.Postgres;
 /// <summary>The deployment of deploy/: instances on PostgreSQL behind nginx, under faults and load.</summary>
 public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>, IRunsBehindNginx
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    // Generous: a first picture is drawn on request, and the machine may be busy with other builds.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
     [StoreFact]
     public async Task The_game_transport_plays_a_whole_round_through_nginx_trusting_the_deployment_certificate()
