@@ -5,7 +5,7 @@ using Rl = Raylib_cs;
 namespace Durevo.Engine.Raylib;
 
 /// <summary>
-/// Mouse and touch input from the raylib window, in window pixels. Touch phases are derived by
+/// Mouse, touch and key input from the raylib window, in window pixels. Touch phases are derived by
 /// comparing the touch ids of this frame with the last one.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
@@ -18,6 +18,14 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly Vector2[] positions = new Vector2[MaxTouches];
     private int lastCount;
     private bool wasDown;
+
+    private static readonly (Rl.KeyboardKey Code, Key Key)[] KeyMap =
+    [
+        (Rl.KeyboardKey.Up, Key.Up), (Rl.KeyboardKey.Down, Key.Down), (Rl.KeyboardKey.Left, Key.Left),
+        (Rl.KeyboardKey.Right, Key.Right), (Rl.KeyboardKey.Enter, Key.Enter), (Rl.KeyboardKey.KpEnter, Key.Enter),
+        (Rl.KeyboardKey.Space, Key.Space), (Rl.KeyboardKey.Escape, Key.Escape), (Rl.KeyboardKey.Tab, Key.Tab),
+        (Rl.KeyboardKey.H, Key.H),
+    ];
 
     /// <summary>Reads this frame's pointer and touches.</summary>
     public void Poll(RawInput into)
@@ -34,6 +42,21 @@ public sealed class RaylibInput : IInputSource, IDisposable
         into.PointerClickedWithinFrame = !down && !wasDown && !pressed && !released && rawClick;
         wasDown = down;
         PollTouches(into);
+        PollKeys(into);
+    }
+
+    // raylib queues every press, so a key pressed and released within one frame (as xdotool types)
+    // is still seen; a held arrow repeats.
+    private static void PollKeys(RawInput into)
+    {
+        for (int code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
+        {
+            foreach (var (c, key) in KeyMap)
+                if ((int)c == code) into.KeysPressed.Add(key);
+        }
+        foreach (var (c, key) in KeyMap)
+            if (Rl.Raylib.IsKeyPressedRepeat(c)) into.KeysPressed.Add(key);
+        into.ShiftHeld = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftShift) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightShift);
     }
 
     private void PollTouches(RawInput into)

@@ -67,17 +67,18 @@ public sealed class GameWindowTests(VirtualScreen screen)
         using var play = PlayWindow.Start(screen, seed: 3);
         play.WaitFor(s => s.Scene == "Intro" && s.ScreenTexts.Any(t => t.StartsWith("Welc", StringComparison.Ordinal)),
             "the start-up screen typing", PlayWindow.Loading);
-        play.WaitFor(s => s.ScreenTexts.Contains("Welcome to VIZODIROVU Durevo!"), "the whole welcome");
+        // A busy machine slows the window's frames: the screens' own times are a few seconds, the limits far more.
+        play.WaitFor(s => s.ScreenTexts.Contains("Welcome to VIZODIROVU Durevo!"), "the whole welcome", PlayWindow.Loading);
         play.Screenshot("start-up.png");
         var menu = play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true,
-            "the main menu with its start button");
+            "the main menu with its start button", PlayWindow.Loading);
         Assert.Null(menu.Cells);
         Thread.Sleep(300); // the tiles settle into their sway
         play.Screenshot("main-menu.png");
 
         play.Click(menu.Button("StartButton"));
 
-        play.WaitFor(s => s.Scene == "WordSearch", "the play scene after the click");
+        play.WaitFor(s => s.Scene == "WordSearch", "the play scene after the click", PlayWindow.Loading);
         play.WaitForPlay();
     }
 

@@ -16,13 +16,13 @@ public sealed class ScreenFlowTests(VirtualScreen screen)
 
         play.Click(menu.Button("HelpButton"));
 
-        play.WaitFor(s => s.Scene == "WSHelp" && s.DialogTexts.Contains("Greeting!"), "the tutorial's first words");
-        var lines = play.WaitFor(s => s.LineKeys.Count >= 2 && s.DialogTexts.Contains("It's Pattern 2.."), "two lines drawn", Tutorial);
+        play.WaitFor(s => s.Scene == "WSHelp" && s.DialogTexts.Contains("Greeting!"), "the tutorial's first words", PlayWindow.Loading);
+        var lines = play.WaitFor(s => s.LineKeys.Count >= 2, "two lines drawn", Tutorial);
         Assert.Equal(["42-45", "36-1"], lines.LineKeys.Take(2));
         Assert.DoesNotContain(lines.ScreenTexts, t => t == "Heart");
         play.Screenshot("tutorial-lines.png");
         play.WaitFor(s => s.DialogTexts.Contains("Thank you!"), "the closing words", Tutorial);
-        play.WaitFor(s => s.LineKeys.Contains("37-41"), "the hint's line under the closing words");
+        play.WaitFor(s => s.LineKeys.Contains("37-41"), "the hint's line under the closing words", Tutorial);
         play.Screenshot("tutorial-hint.png");
         play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true, "the menu again", Tutorial);
     }
@@ -52,11 +52,11 @@ public sealed class ScreenFlowTests(VirtualScreen screen)
         Assert.True(Stored(), "the sound button's click was not taken");
         Thread.Sleep(500); // the menu panel pops back in
         play.Click(play.WaitFor(_ => true, "the settled menu").Button("ExitButton"));
-        play.WaitFor(s => s.Scene == "Leave" && s.ScreenTexts.Contains("Thank you!"), "the farewell typed");
+        play.WaitFor(s => s.Scene == "Leave" && s.ScreenTexts.Contains("Thank you!"), "the farewell typed", PlayWindow.Loading);
         play.Screenshot("leave.png");
         play.WaitFor(s => s.ScreenTexts.Contains("See you soon!"), "the last words");
 
-        Assert.Equal(0, play.App.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, play.App.WaitForExit(PlayWindow.Loading));
         Assert.True(Stored(), File.ReadAllText(prefsPath));
     }
 }

@@ -16,6 +16,9 @@ public static class GameStateFields
         s.Hearts = world.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0);
         s.Level = world.Prefs.GetInt(GameManager.PRE_LEVEL, 1);
         s.Round = world.Prefs.GetInt(GameManager.PRE_LEVEL_TIMES, 1);
+        s.ReadableMarks = ReadableMarks.IsOn(world);
+        var focus = world.FindObjectOfType<FocusRing>();
+        if (focus?.focused != null) s.Focus = focus.focused.gameObject.name;
 
         var ws = RoundController.Of(world, 0) ?? RoundController.Of(world, 1);
         if (ws != null) FillRound(world, ws, s);
@@ -34,6 +37,8 @@ public static class GameStateFields
             s.Words = words.Select(w => new WordState(w.word._WordText, w.startPosition, w.endPosition, w.found)).ToList();
         var input = ws.lineDrag;
         if (input is not null) s.Lines = input.lines.Where(l => l != null).Select(l => l.name).ToList();
+        if (ws.keyboardInput is { } keys) s.Cursor = new CursorState(keys.cursorIndex, keys.cursorShown, keys.LineStart);
+        s.HintMarks = ws.HintMarkCells.ToList();
         if (ws._screenMessage != null)
             s.Message = ws._screenMessage!.GetComponentInChildren<TextLabel>()?.text;
         var quiz = ws.quizPic != null ? ws.quizPic!.GetComponent<QuizPicController>() : null;
@@ -105,7 +110,7 @@ public static class GameStateFields
         return buttons;
     }
 
-    // The texts of the dialog on screen: result, reward, network, help or the menu's about panel.
+    // The texts of the dialog on screen: result, reward, network, help or the menu's about or statistics panel.
     private static DialogState? Dialog(World world)
     {
         foreach (var c in world.LiveComponents)
@@ -113,7 +118,7 @@ public static class GameStateFields
             var root = c switch
             {
                 ResultDialogController or RewardDialogController or NetworkDialogController or HelpDialogController => c.gameObject,
-                MMUIManager menu => menu.aboutUI,
+                MMUIManager menu => menu.aboutUI != null && menu.aboutUI.activeInHierarchy ? menu.aboutUI : menu.statsUI,
                 _ => null,
             };
             if (root == null || !root.activeInHierarchy) continue;

@@ -23,4 +23,16 @@ public sealed record StateSnapshot
     public List<string>? Texts { get; set; }
     public List<ButtonState>? Buttons { get; set; }
     public QuizState? Quiz { get; set; }
+
+    /// <summary>The keyboard's cell cursor on the board.</summary>
+    public CursorState? Cursor { get; set; }
+
+    /// <summary>The cells that keep a hint's mark, ascending.</summary>
+    public List<int>? HintMarks { get; set; }
+
+    /// <summary>The readable-marks option as stored.</summary>
+    public bool? ReadableMarks { get; set; }
+
+    /// <summary>The name of the button the keyboard focus is on, on a screen that has one.</summary>
+    public string? Focus { get; set; }
 }

@@ -6,11 +6,12 @@ namespace Durevo.Engine.Hosting;
 
 /// <summary>
 /// Input injected by tests, in canvas units. Each call describes the state for the next frame;
-/// touches are reported for one frame each.
+/// touches and key presses are reported one a frame, in the order given.
 /// </summary>
 public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
 {
     private readonly Queue<(int, Vector2, TouchPhase)> touches = new();
+    private readonly Queue<(Key, bool)> keys = new();
     private bool button;
     private bool clicked;
     private Vector2 position;
@@ -36,6 +37,9 @@ public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
         clicked = true;
     }
 
+    /// <summary>A key pressed (and released) in the next free frame, with shift held when <paramref name="shift"/>.</summary>
+    public void PressKey(Key key, bool shift = false) => keys.Enqueue((key, shift));
+
     public void Touch(int fingerId, Vector2 at, TouchPhase phase) => touches.Enqueue((fingerId, at, phase));
 
     void IInputSource.Poll(RawInput into)
@@ -44,6 +48,12 @@ public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
         into.PointerPixels = canvas.CanvasToWindow(position);
         into.PointerClickedWithinFrame = clicked;
         clicked = false;
+        if (keys.Count > 0)
+        {
+            var (key, shift) = keys.Dequeue();
+            into.KeysPressed.Add(key);
+            into.ShiftHeld = shift;
+        }
         if (touches.Count > 0)
         {
             var (id, at, phase) = touches.Dequeue();

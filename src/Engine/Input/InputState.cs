@@ -23,6 +23,10 @@ public sealed class RawInput
     public readonly List<(int Id, Vector2 Pixels, TouchPhase Phase)> Touches = new();
     /// <summary>Set when the button went down and up again within the frame.</summary>
     public bool PointerClickedWithinFrame;
+    /// <summary>Keys pressed since the last poll, in order; a held key repeating counts again.</summary>
+    public readonly List<Key> KeysPressed = new();
+    /// <summary>True while a shift key is held.</summary>
+    public bool ShiftHeld;
 }
 
 /// <summary>Where a host's input comes from; polled once at the start of each frame.</summary>
@@ -33,12 +37,13 @@ public interface IInputSource
 
 /// <summary>
 /// Pointer and touch state of the current frame in canvas units: the primary button went down, is
-/// held, went up; the touches with their phases.
+/// held, went up; the touches with their phases; the keys pressed.
 /// </summary>
 public sealed class InputState
 {
     private readonly RawInput raw = new();
     private readonly List<Touch> touches = new();
+    private readonly List<Key> keys = new();
     private bool wasHeld;
     private bool pendingUp;
 
@@ -51,10 +56,21 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => touches;
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>The keys pressed this frame, in order.</summary>
+    public IReadOnlyList<Key> KeysPressed => keys;
+
+    /// <summary>True while a shift key is held.</summary>
+    public bool ShiftHeld { get; private set; }
+
+    /// <summary>True when the key was pressed this frame.</summary>
+    public bool KeyPressed(Key key) => keys.Contains(key);
+
     internal void BeginFrame(IInputSource? source, CanvasSpace canvas)
     {
         raw.Touches.Clear();
         raw.PointerClickedWithinFrame = false;
+        raw.KeysPressed.Clear();
+        raw.ShiftHeld = false;
         raw.PointerButton = wasHeld;
         if (source is not null) source.Poll(raw);
         PointerPosition = canvas.WindowToCanvas(raw.PointerPixels);
@@ -84,6 +100,10 @@ public sealed class InputState
             PointerHeld = held;
             wasHeld = held;
         }
+
+        keys.Clear();
+        keys.AddRange(raw.KeysPressed);
+        ShiftHeld = raw.ShiftHeld;
 
         touches.Clear();
         foreach (var (id, px, phase) in raw.Touches)

@@ -9,8 +9,8 @@ namespace Durevo.Engine.Physics;
 /// their velocity; overlapping boxes raise trigger or contact notifications once when they start to
 /// touch, to the components of both objects, with the other object (and so its tag), and contacts
 /// (not triggers) raise a stay notification at every step they last. A moving body that sinks into a
-/// solid box without a body of its own is pushed back out, against its motion, along the shallower
-/// axis and loses its speed along that axis, so it comes to rest on a floor instead of falling through.
+/// solid box without a body of its own is pushed back out against its motion, along the axis it moves
+/// most on, and loses its speed along that axis, so it comes to rest on a floor instead of falling through.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -84,15 +84,16 @@ public sealed class PhysicsWorld
         if ((bodyA is null) == (bodyB is null)) return;
         var (body, mine, solid) = bodyA is not null ? (bodyA, ra, rb) : (bodyB!, rb, ra);
         if (body.isKinematic || !body.isActiveAndEnabled) return;
-        // Back against the motion (a fast body may sink past the middle of a thin floor), or out the
-        // nearer side when it did not move along that axis.
+        // Back against the motion, along the axis it moved most on (a fast body may sink deeper into a
+        // floor than it is from the floor's edge), or out the nearer side when it did not move.
         float up = solid.yMax - mine.yMin, down = mine.yMax - solid.yMin;
         float right = solid.xMax - mine.xMin, left = mine.xMax - solid.xMin;
         var v = body.velocity;
         float dy = v.Y < 0 ? up : v.Y > 0 ? -down : up < down ? up : -down;
         float dx = v.X < 0 ? right : v.X > 0 ? -left : right < left ? right : -left;
+        bool vertical = v != Vector2.Zero ? MathF.Abs(v.Y) >= MathF.Abs(v.X) : MathF.Abs(dy) <= MathF.Abs(dx);
         var p = body.transform.position;
-        if (MathF.Abs(dy) <= MathF.Abs(dx))
+        if (vertical)
         {
             body.transform.position = p + new Vector3(0, dy, 0);
             body.velocity = new Vector2(body.velocity.X, 0);

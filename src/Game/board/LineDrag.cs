@@ -11,6 +11,10 @@ namespace Durevo.Game;
 /// their kind of input into <see cref="Press"/>, <see cref="Move"/> and <see cref="Release"/>; a
 /// release hands both cell indices to the round's word check, which keeps the bar (named by its line
 /// key, "12-16") or has it removed. The drag makes no geometric test of its own.
+///
+/// One drag, one object per step: the backend's pointer state (RaylibInput, or HeadlessInput in
+/// tests) → the frame's InputState (down, held, up) → DrawLinesMouseInput.Feed → this drag's Press,
+/// Move and Release → the round's ILineRound.DrewNewLine → the matched WordData marked found.
 /// </summary>
 public sealed class LineDrag : Component
 {
@@ -23,6 +27,16 @@ public sealed class LineDrag : Component
 
     /// <summary>When set (and colours are not random), bar k takes colour k of the list, with the bar alpha.</summary>
     public IReadOnlyList<Color>? colours;
+
+    /// <summary>Readable marks: bars take <see cref="readableColours"/> in turn and a kept bar gets an outline.</summary>
+    public bool readable;
+
+    public IReadOnlyList<Color>? readableColours;
+
+    /// <summary>The outline a kept bar gets while <see cref="readable"/> is on.</summary>
+    public Sprite? outlineSprite;
+
+    public Color outlineColour = Palette.Ink.WithAlpha(0.9f);
 
     /// <summary>The round controller whose board this is; the adapter names it when it starts.</summary>
     public ILineRound? round;
@@ -91,7 +105,11 @@ public sealed class LineDrag : Component
         var bar = World.Instantiate(line, gameObject);
         currentLine = bar.transform;
         var image = bar.GetComponent<Image>();
-        if (randomColors)
+        if (readable && readableColours is { Count: > 0 } && image is not null)
+        {
+            image.color = readableColours[lines.Count % readableColours.Count].WithAlpha(lineTransparency);
+        }
+        else if (randomColors)
         {
             float r = Random.Value;
             float g = Random.Value;
@@ -145,12 +163,22 @@ public sealed class LineDrag : Component
             {
                 bar.name = s.ToString(CultureInfo.InvariantCulture) + "-" + e.ToString(CultureInfo.InvariantCulture);
                 lines.Add(bar);
+                if (readable) Outline(bar);
             }
             else
             {
                 World.Destroy(bar);
             }
         }
+        currentLine = null;
+    }
+
+    /// <summary>Drops the line being drawn, unjudged, with its bar.</summary>
+    public void Cancel()
+    {
+        if (!drawing) return;
+        drawing = false;
+        if (currentLine != null) World.Destroy(currentLine!.gameObject);
         currentLine = null;
     }
 
@@ -168,6 +196,14 @@ public sealed class LineDrag : Component
         int e = int.Parse(key[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture);
         round?.DrewNewLine(s, e, true, Vector2.Zero);
         World.Destroy(bar);
+    }
+
+    // A found bar's cue that needs no colour: a dark ring round it.
+    private void Outline(GameObject bar)
+    {
+        var ring = World.CreateObject("Outline", bar);
+        ring.transform.Stretch();
+        Ui.AddImage(ring, outlineSprite, outlineColour);
     }
 
     // Stretches the bar from the centre of one cell to the centre of the other, with rounded ends.

@@ -8,6 +8,9 @@ public abstract partial class RoundController : ILineRound
     /// <summary>The line drag on this board; its bars are styled when a board is built.</summary>
     public LineDrag? lineDrag;
 
+    /// <summary>The keyboard's cursor and line on this board.</summary>
+    public DrawLinesKeyboardInput? keyboardInput;
+
     /// <summary>Bar thickness, in cell sides.</summary>
     public float lineThickness = 0.78f;
 
@@ -22,6 +25,8 @@ public abstract partial class RoundController : ILineRound
     // A new board: a line still open on the old one is dropped, and the bars follow the new cell size.
     private void PrepareLines()
     {
-        if (lineDrag != null) lineDrag.NewBoard(width * lineThickness);
+        if (lineDrag == null) return;
+        lineDrag.NewBoard(width * lineThickness);
+        lineDrag.readable = ReadableMarks.IsOn(World);
     }
 }

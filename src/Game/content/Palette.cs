@@ -60,6 +60,20 @@ public static class Palette
         Pink.WithAlpha(0.6f),
     ];
 
+    /// <summary>
+    /// Bar colours that stay apart for players with red-, green- or blue-weak sight: five of the
+    /// Okabe–Ito colours ("Color Universal Design", Okabe and Ito, 2008), the five whose drawn bars
+    /// lie farthest apart under simulated protanopia, deuteranopia and tritanopia.
+    /// </summary>
+    public static readonly IReadOnlyList<Color> ReadableLineColors =
+    [
+        Color.FromHex("#56B4E9"), // sky blue
+        Color.FromHex("#F0E442"), // yellow
+        Color.FromHex("#0072B2"), // blue
+        Color.FromHex("#D55E00"), // vermilion
+        Color.FromHex("#CC79A7"), // reddish purple
+    ];
+
     /// <summary>A darker shade of a colour, for lips and outlines.</summary>
     public static Color Darker(Color c, float amount = 0.18f)
         => new(c.r * (1 - amount), c.g * (1 - amount), c.b * (1 - amount), c.a);

@@ -68,6 +68,15 @@ internal static partial class UiArt
             c.DrawPath(inner, fill);
         });
 
+        // A white rounded ring the game tints: the key cursor, a hinted cell, the focused button, a
+        // found bar's outline.
+        p.AddSliced("ring", 120, 104, 48, c =>
+        {
+            using var ring = Art.RoundRect(new SKRect(7, 7, 113, 97), 44);
+            using var s = Art.Stroke(Color.White, 9);
+            c.DrawPath(ring, s);
+        });
+
         p.Add(new SpriteJob("banner_bg", 240, 160, new Vector4(48, 24, 48, 48), c =>
         {
             using var face = Art.RoundRect(new SKRect(0, 8, 240, 200), 36);

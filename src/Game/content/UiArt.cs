@@ -69,6 +69,14 @@ internal static partial class UiArt
             using var s = Art.Stroke(Color.White, 14);
             Glyphs.Cross(g, 72, 68, 20, s);
         }));
+        p.Add("btn_stats", ButtonSize, ButtonSize, c => RoundButton(c, Palette.Violet, g =>
+        {
+            using var f = Art.Fill(Color.White);
+            // Three rising bars on a base line.
+            g.DrawRoundRect(new SKRect(40, 78, 58, 100), 4, 4, f);
+            g.DrawRoundRect(new SKRect(63, 58, 81, 100), 4, 4, f);
+            g.DrawRoundRect(new SKRect(86, 38, 104, 100), 4, 4, f);
+        }));
         p.Add("btn_round", ButtonSize, ButtonSize, c => RoundButton(c, Color.White, _ => { }));
 
         foreach (var (name, colour) in new[]

@@ -62,6 +62,8 @@ public sealed class ImageManager : Component
         using var request = WebRequest.Get(pHostPath + pFileName);
         request.Timeout = TimeSpan.FromSeconds(float.IsFinite(requestTimeout) && requestTimeout > 0
             ? Math.Min(requestTimeout, 300f) : PICTURE_REQUEST_TIMEOUT);
+        // A body past what is ever decoded is not read on: without a length it could be any size.
+        request.MaxBodyBytes = MAX_PICTURE_BYTES;
         request.SetRequestHeader("AUTHORIZATION", GameUtilities.AUTHOR);
         yield return request.SendWebRequest(World);
 

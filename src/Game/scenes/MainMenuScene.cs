@@ -43,6 +43,14 @@ public static class MainMenuScene
 
         menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
         menu.aboutUI = BuildAboutPanel(world, canvas, menu, content, objects1, names1);
+        StatsPanelParts.Build(world, canvas, menu, objects1, names1);
+
+        // Tab or the arrows walk the buttons; Enter or Space presses the one ringed.
+        var focus = canvas.AddComponent<Durevo.Engine.Input.FocusRing>();
+        var marker = Ui.Rect(world, "FocusMarker", canvas, Middle, Vector2.Zero, new Vector2(100, 100));
+        Ui.AddImage(marker, content.Ui.GetSprite("ring"), Palette.Ink);
+        marker.SetActive(false);
+        focus.marker = marker;
 
         skin.atlas = ScreenParts.Atlas(content);
         skin.objects = objects;
@@ -120,6 +128,18 @@ public static class MainMenuScene
         Ui.AddText(Ui.Rect(world, "Version", panel, Middle, new Vector2(0, -110), new Vector2(760, 60)),
             "Version " + world.Device.AppVersion, 38, Palette.Muted);
 
+        var readable = Ui.Rect(world, "ReadableButton", panel, Middle, new Vector2(0, -220), new Vector2(620, 104));
+        Ui.AddImage(readable, null);
+        objects.Add(readable);
+        names.Add("button_mint");
+        var caption = Ui.Label(world, "Label", readable, ReadableMarks.Caption(ReadableMarks.IsOn(world)), 44, Palette.TextOnAccent);
+        caption.bold = true;
+        Ui.AddButton(readable, () =>
+        {
+            menu.ButtonClickSound();
+            caption.text = ReadableMarks.Caption(ReadableMarks.Toggle(world));
+        });
+
         // The store page opens only on Android, so elsewhere the home page has the row to itself.
         bool store = world.Device.Platform == RuntimePlatform.Android;
         (string Name, string Text, string Sprite, float X, Action Click)[] buttons = store
@@ -143,7 +163,7 @@ public static class MainMenuScene
         Ui.AddImage(close, null);
         objects.Add(close);
         names.Add("btn_close");
-        Ui.AddButton(close, () => { menu.ButtonClickSound(); menu.AboutUI_Close(); });
+        Ui.AddButton(close, () => { menu.ButtonClickSound(); menu.AboutUI_Close(); }).keys.Add(Durevo.Engine.Input.Key.Escape);
 
         about.SetActive(false);
         return about;

@@ -37,6 +37,7 @@ public static class NetworkDialogTemplate
         // The controller binds its own handler when it is created: a handler bound here would point
         // at the template's controller, not at the copy's.
         controller.closeButton = Ui.AddButton(button);
+        controller.closeButton.keys.AddRange([Durevo.Engine.Input.Key.Enter, Durevo.Engine.Input.Key.Escape]);
         Ui.Label(world, "Label", button, "Main Menu", 52, Color.White).bold = true;
         return root;
     }

@@ -59,6 +59,8 @@ public static class RewardDialogTemplate
 
         controller.noButton = AddButton(world, content, panel, "No", new Vector2(-200, 130), "No thanks", Decline, "button");
         controller.yesButton = AddButton(world, content, panel, "Yes", new Vector2(200, 130), "Watch", Accept, "button_mint");
+        controller.noButton.keys.Add(Durevo.Engine.Input.Key.Escape);
+        controller.yesButton.keys.Add(Durevo.Engine.Input.Key.Enter);
         return root;
     }
 

@@ -47,7 +47,7 @@ public static class WSHelpScene
         {
             Utilities.ButtonClickSound(world);
             closer.CloseHelpScene();
-        });
+        }).keys.Add(Durevo.Engine.Input.Key.Escape);
         var title = Ui.AddText(Ui.Rect(world, "Title", canvas, Top, new Vector2(0, -105), new Vector2(700, 110)), "How to play", 68, Palette.Ink);
         title.bold = true;
         title.shadowColor = Palette.Shadow;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
@@ -58,9 +59,10 @@ public static class WordSearchScene
         var skin = new SkinLists();
         var centre = BuildBoard(world, canvas, ws, skin);
         BuildWordList(world, canvas, ws, skin);
-        BuildLineLayer(world, canvas, ws, content, centre, addInput);
+        var keys = BuildLineLayer(world, canvas, ws, content, centre, addInput);
         var controls = BuildTopBar<TControls>(world, canvas, ws, content, skin, out var hearts);
         BuildBottom(world, canvas, ws, content, skin, controls);
+        keys.back = controls.buttonBack;
 
         controls.atlas = ui;
         controls.objects = skin.Objects;
@@ -105,7 +107,7 @@ public static class WordSearchScene
 
         var back = Ui.Rect(world, "BackButton", bar, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(116, 116));
         skin.Skin(back, "btn_back", second: true);
-        Ui.AddButton(back, c.BacktoMenu);
+        c.buttonBack = Ui.AddButton(back, c.BacktoMenu);
 
         // Level panel: "Level" over the number.
         var level = Ui.Rect(world, "LevelBoard", bar, new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(250, 120));
@@ -209,7 +211,8 @@ public static class WordSearchScene
         return centre;
     }
 
-    private static void BuildLineLayer(World world, GameObject canvas, RoundController ws, GameContent content, Vector2 centre, Action<GameObject, LineDrag> addInput)
+    // Returns the keyboard input, which the top bar's back button is handed to.
+    private static DrawLinesKeyboardInput BuildLineLayer(World world, GameObject canvas, RoundController ws, GameContent content, Vector2 centre, Action<GameObject, LineDrag> addInput)
     {
         var board = ws.board!;
         // The line layer shares the board's frame; kept bars and effects live under it and go with
@@ -226,8 +229,15 @@ public static class WordSearchScene
         drag.lineWidth = 0; // set from the cell size when a board is built
         // Each kept line moves the next bar on to the next colour of the palette.
         drag.colours = Palette.LineColors;
+        drag.readableColours = Palette.ReadableLineColors;
+        drag.outlineSprite = content.Ui.GetSprite("ring");
         ws.lineDrag = drag;
         addInput(lines, drag);
+        var keys = lines.AddComponent<DrawLinesKeyboardInput>();
+        keys.drag = drag;
+        keys.cursorSprite = content.Ui.GetSprite("ring");
+        ws.keyboardInput = keys;
+        return keys;
     }
 
     private static void BuildBottom(World world, GameObject canvas, RoundController ws, GameContent content, SkinLists skin, RoundControls controls)
@@ -236,10 +246,11 @@ public static class WordSearchScene
         ws.aBoy.SetActive(false); // walks in when the round is ready
         var hint = Ui.Rect(world, "HintButton", canvas, new Vector2(1, 0), new Vector2(-105, 270), new Vector2(160, 160));
         skin.Skin(hint, "btn_hint", second: true);
-        Ui.AddButton(hint, controls.ShowHint);
+        Ui.AddButton(hint, controls.ShowHint).keys.Add(Key.H);
         hint.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(("click", SceneClips.Pulse("click", 0.88f, 0.2f, 1)));
         controls.buttonHint = hint;
         ws.btnHint = hint;
+        ws.hintMarkSprite = content.Ui.GetSprite("ring");
 
         ws.levelupPlayer = EffectsSceneParts.BuildLevelUpParticles(world, canvas, content);
         ws.wordEffectPrefab = EffectsSceneParts.BuildWordEffectTemplate(world, content);

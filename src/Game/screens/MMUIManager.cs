@@ -1,6 +1,7 @@
 using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
 
 namespace Durevo.Game;
 
@@ -16,6 +17,12 @@ public sealed class MMUIManager : Component
 
     /// <summary>The about panel; its animator has the flag "active".</summary>
     public GameObject? aboutUI;
+
+    /// <summary>The statistics panel; its animator has the flag "active".</summary>
+    public GameObject? statsUI;
+
+    /// <summary>The statistics panel's value labels, in the order of <see cref="PlayerStatistics.Rows"/>.</summary>
+    public List<TextLabel> statsValues = new();
 
     protected override void Start()
     {
@@ -72,6 +79,34 @@ public sealed class MMUIManager : Component
     {
         aboutUI?.GetComponent<Animator>()?.SetBool("active", false);
         StartRoutine(CRdeactiveAboutUI(0.5f));
+    }
+
+    /// <summary>Opens the statistics panel with the stored figures, as the about panel opens.</summary>
+    public void StatsUI_Open()
+    {
+        if (DialogOpen) return;
+        ActiveDialog(true);
+        if (statsUI == null) return;
+        var rows = PlayerStatistics.Rows(PlayerStatistics.Load(World));
+        for (int i = 0; i < rows.Count && i < statsValues.Count; i++) statsValues[i].text = rows[i].Value;
+        statsUI.SetActive(true);
+        statsUI.GetComponent<Animator>()?.SetBool("active", true);
+        gameMenu?.GetComponent<Animator>()?.SetBool("play_mode", true);
+    }
+
+    public void StatsUI_Close()
+    {
+        statsUI?.GetComponent<Animator>()?.SetBool("active", false);
+        StartRoutine(CloseStats(0.5f));
+    }
+
+    private IEnumerator CloseStats(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        ActiveDialog(false);
+        statsUI?.SetActive(false);
+        yield return new WaitForSeconds(delay * 0.5f);
+        gameMenu?.GetComponent<Animator>()?.SetBool("play_mode", false);
     }
 
     /// <summary>Lets the about panel's closing play out, then shows the menu panel again.</summary>

@@ -168,10 +168,13 @@ public sealed partial class WSHelp : Component
         }
     }
 
-    /// <summary>Builds the cell objects one every 0.02 s, letters hidden; free cells draw a random letter.</summary>
+    /// <summary>Builds the cell objects one every 0.02 s, letters hidden; the free cells take random letters first.</summary>
     public IEnumerator LoadGrid()
     {
         ResetGrid();
+        // Drawn fairly, all at once: each tutorial word then stands on the board once, where the
+        // script draws its line, and no stray word is spelt by chance.
+        FairFill.FillFreeCells(Random, characters, gameSize, allWordData, alphabet);
         var sprite = spriteAtlas?.GetSprite("cell");
         var wait = new WaitForSeconds(0.02f);
         for (int k = 0; k < characters.Count; k++)
@@ -181,7 +184,6 @@ public sealed partial class WSHelp : Component
             var cell = characters[k];
             cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
             cellObject.name = k.ToString(CultureInfo.InvariantCulture);
-            if (cell.character == "") cell.character = alphabet[Random.Range(0, 26)];
             if (cell.label != null) cell.label.text = "";
             yield return wait;
         }

@@ -63,6 +63,9 @@ public sealed class PlayWindow : IDisposable
     /// <summary>A quick click (press and release within one frame) on the middle of a button.</summary>
     public void Click(ButtonInfo button) => xdo.Click(window, button.Centre);
 
+    /// <summary>Types keys into the window (X key names, such as Right or Return).</summary>
+    public void Keys(params string[] keys) => xdo.Keys(window, keys);
+
     /// <summary>Saves the next frame in the artifacts folder.</summary>
     public string Screenshot(string name) => App.Screenshot(name);
 

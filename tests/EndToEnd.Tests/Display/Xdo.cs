@@ -36,6 +36,10 @@ public sealed class Xdo(VirtualScreen screen)
     public void Click(string window, (int X, int Y) at)
         => Run(TimeSpan.FromSeconds(20), "mousemove", "--window", window, X(at), Y(at), "sleep", "0.15", "mousedown", "1", "mouseup", "1");
 
+    /// <summary>Gives the window the keyboard focus and types the keys (X key names, such as Right or Return) in order.</summary>
+    public void Keys(string window, params string[] keys)
+        => Run(TimeSpan.FromSeconds(30), ["windowfocus", "--sync", window, "key", "--delay", "60", .. keys]);
+
     private static string X((int X, int Y) p) => p.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static string Y((int X, int Y) p) => p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -19,6 +19,11 @@ public sealed record Snapshot
     public DialogInfo? Dialog { get; init; }
     public List<ButtonInfo>? Buttons { get; init; }
     public List<string>? Texts { get; init; }
+    public CursorInfo? Cursor { get; init; }
+    public List<int>? HintMarks { get; init; }
+    public bool? ReadableMarks { get; init; }
+    public string? Focus { get; init; }
+    public QuizInfo? Quiz { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];

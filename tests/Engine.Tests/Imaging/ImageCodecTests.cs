@@ -40,21 +40,27 @@ public sealed class ImageCodecTests
         return ~crc;
     }
 
-    public static TheoryData<string, byte[], string> Refused => new()
+    // Bodies are built inside the test: the runner enumerates theory rows when it discovers them,
+    // and an 8 MB array in a row costs gigabytes there.
+    private static byte[] Body(string what) => what switch
     {
-        { "empty", [], "empty" },
-        { "text", "<html>no picture</html>"u8.ToArray(), "not an image" },
-        { "too wide", PngHeaderClaiming(Side + 1, 16), "pixels" },
-        { "too tall", PngHeaderClaiming(16, 100_000), "pixels" },
-        { "too long", new byte[Bytes + 1], "bytes" },
+        "empty" => [],
+        "text" => "<html>no picture</html>"u8.ToArray(),
+        "too wide" => PngHeaderClaiming(Side + 1, 16),
+        "too tall" => PngHeaderClaiming(16, 100_000),
+        "too long" => new byte[Bytes + 1],
+        _ => throw new ArgumentOutOfRangeException(nameof(what)),
     };
 
     [Theory]
-    [MemberData(nameof(Refused))]
-    public void A_body_that_is_not_a_small_enough_image_is_refused_with_its_reason(string what, byte[] body, string reason)
+    [InlineData("empty", "empty")]
+    [InlineData("text", "not an image")]
+    [InlineData("too wide", "pixels")]
+    [InlineData("too tall", "pixels")]
+    [InlineData("too long", "bytes")]
+    public void A_body_that_is_not_a_small_enough_image_is_refused_with_its_reason(string what, string reason)
     {
-        _ = what;
-        Assert.Null(ImageCodec.DecodeLimited(body, Side, Bytes, out string? problem));
+        Assert.Null(ImageCodec.DecodeLimited(Body(what), Side, Bytes, out string? problem));
         Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
 

@@ -32,13 +32,21 @@ public sealed class FaultRound : IAsyncDisposable
     public static readonly TimeSpan Slack = TimeSpan.FromSeconds(3);
 
     /// <summary>
-    /// Bytes the whole round (service, scene and play) may allocate. A clean round takes under
-    /// 1 MB and an answer cut off at the 1 MB cap about 3 MB; a 50 MB answer held whole, or a
+    /// Bytes the whole round (service, scene and play) may allocate, besides
+    /// <see cref="PictureAllowance"/> for each picture asked for. A clean round takes under 1 MB and
+    /// a word answer cut off at its 1 MB cap about 3 MB; a 50 MB answer held whole, or a
     /// 60000 × 60000 picture decoded (14 GB), would take far more.
     /// </summary>
     public const long AllocationBound = 16L * 1024 * 1024;
 
+    /// <summary>
+    /// Bytes one picture request may allocate: a body without a length is read into a buffer that
+    /// doubles until the picture cap, about twice the cap in all.
+    /// </summary>
+    public const long PictureAllowance = 2L * ImageManager.MAX_PICTURE_BYTES;
+
     private readonly long allocatedAtStart;
+    private readonly long startedAt = Stopwatch.GetTimestamp();
 
     private FaultRound(FaultyWordService service, PlayScene scene, long allocatedAtStart)
     {
@@ -52,15 +60,23 @@ public sealed class FaultRound : IAsyncDisposable
     public World World => Scene.World;
     public RoundController Round => RoundController.Of(World, 0) ?? RoundController.Of(World, 1) ?? throw new InvalidOperationException("no controller");
 
-    /// <summary>Starts the service and opens the simple-mode scene on it; the welcome dialog is up.</summary>
-    public static async Task<FaultRound> OpenAsync(Fault wordList)
+    /// <summary>
+    /// Starts the service and opens a play scene on it (<paramref name="pictures"/>: the picture
+    /// mode at level 4, else the simple mode at level 1); the welcome dialog is up.
+    /// </summary>
+    public static async Task<FaultRound> OpenAsync(Fault wordList, bool pictures = false, Fault pictureFault = Fault.None)
     {
         // The shared content and service are made once per run, and not counted against a round.
         await WordServerFixture.SharedAsync();
         _ = SharedContent.Value;
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
-        var service = new FaultyWordService(wordList);
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5), baseUrl: service.BaseUrl, beforeLoad: ShortTimeouts);
+        var service = new FaultyWordService(wordList, pictureFault);
+        var scene = await PlayScene.OpenAsync(prefs =>
+        {
+            PlayScene.Stored(pictures ? 4 : 1, 1, 5)(prefs);
+            prefs.SetInt(GameManager.PRE_SIMPLE_MODE, pictures ? 1 : 0);
+        }, baseUrl: service.BaseUrl, beforeLoad: ShortTimeouts,
+            start: pictures ? GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM : GameUtilities.DEFINDED_SCENE_WORDSEARCH);
         return new FaultRound(service, scene, allocated);
     }
 
@@ -75,8 +91,8 @@ public sealed class FaultRound : IAsyncDisposable
         };
     }
 
-    /// <summary>Runs the round to the outcome the row expects.</summary>
-    public async Task RunTo(Outcome outcome)
+    /// <summary>Runs the round to the outcome the row expects; <paramref name="inPlay"/> looks at the board once it is in play.</summary>
+    public async Task RunTo(Outcome outcome, Action? inPlay = null)
     {
         switch (outcome)
         {
@@ -87,11 +103,13 @@ public sealed class FaultRound : IAsyncDisposable
                 await Scene.UntilPlaying();
                 Assert.Single(Scene.LoadingTexts, t => t.Text == "5%... Again");
                 Assert.Equal(2, Service.WordLists);
+                inPlay?.Invoke();
                 await Win();
                 break;
             case Outcome.Plays:
                 await Scene.UntilPlaying();
                 Assert.DoesNotContain(Scene.LoadingTexts, t => t.Text.EndsWith("Again", StringComparison.Ordinal));
+                inPlay?.Invoke();
                 await Win();
                 break;
         }
@@ -122,8 +140,11 @@ public sealed class FaultRound : IAsyncDisposable
         Assert.StartsWith(string.Join(",", targets) + ",", Scene.Progress().Played, StringComparison.Ordinal);
     }
 
-    /// <summary>No error, every file directly inside the picture folder, no redirect followed, memory in bound.</summary>
-    public void AssertNoHarm()
+    /// <summary>
+    /// No error, every file directly inside the picture folder, no redirect followed, memory in
+    /// bound; returns a line with the round's real time and allocation, for the test's output.
+    /// </summary>
+    public string AssertNoHarm()
     {
         Assert.DoesNotContain(World.Log.Entries, e => e.Level == LogLevel.Error);
         string data = World.Device.PersistentDataPath;
@@ -135,9 +156,16 @@ public sealed class FaultRound : IAsyncDisposable
             string escaped = Path.GetFullPath(Path.Combine(quiz, Service.PictureName(i, FaultyWordService.Texts[i])));
             Assert.False(File.Exists(escaped), escaped + " was written");
         }
-        Assert.DoesNotContain(Service.Requests, r => r.Path.StartsWith(FaultyWordService.MovedPrefix, StringComparison.Ordinal) || r.Path.Contains("..", StringComparison.Ordinal));
+        Assert.DoesNotContain(Service.Requests, r => r.Path.StartsWith(FaultyWordService.MovedPrefix, StringComparison.Ordinal));
+        // Only plain names are asked for: nothing past the folder, nothing below it.
+        Assert.All(Service.Requests.Where(r => r.Path.StartsWith(FaultyWordService.PicturePath, StringComparison.Ordinal)),
+            r => Assert.True(ImageManager.IsPlainName(Uri.UnescapeDataString(r.Path[FaultyWordService.PicturePath.Length..]), out _), r.Path));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart;
-        Assert.True(allocated < AllocationBound, $"the round allocated {allocated / (1024 * 1024)} MB");
+        int pictures = Service.Requests.Count(r => r.Path.StartsWith(FaultyWordService.PicturePath, StringComparison.Ordinal));
+        Assert.True(allocated < AllocationBound + pictures * PictureAllowance,
+            $"the round allocated {allocated / (1024 * 1024)} MB with {pictures} pictures asked for");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Stopwatch.GetElapsedTime(startedAt).TotalSeconds:0.00} s, {allocated / (1024.0 * 1024):0.0} MB allocated, {Service.Requests.Count} requests");
     }
 
     public ValueTask DisposeAsync() => Service.DisposeAsync();

@@ -1,7 +1,9 @@
+using Xunit.Abstractions;
+
 namespace Durevo.Game.Tests.Faults;
 
 /// <summary>Whole simple-mode rounds against a word service that fails in one way each.</summary>
-public sealed class SimpleRoundFaultTests
+public sealed class SimpleRoundFaultTests(ITestOutputHelper output)
 {
     public static TheoryData<Fault, Outcome> WordListFaults => new()
     {
@@ -38,6 +40,6 @@ public sealed class SimpleRoundFaultTests
 
         await round.RunTo(outcome);
 
-        round.AssertNoHarm();
+        output.WriteLine(round.AssertNoHarm());
     }
 }

@@ -46,8 +46,7 @@ public sealed class ProgressMoveTests
 
     private async Task<PlayScene> Playing()
     {
-        var scene = await PlayScene.OpenAsync();
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync();
         return scene;
     }
 

@@ -14,8 +14,7 @@ public sealed class RoundEffectsOnScreenTests
     [Fact]
     public async Task Each_miss_runs_past_the_character_into_its_slot_which_shows_the_miss_until_the_next_round()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5));
         var ws = scene.Ws;
         var slots = new[] { ws.errorPos0!, ws.errorPos1!, ws.errorPos2! };
 
@@ -47,8 +46,7 @@ public sealed class RoundEffectsOnScreenTests
     [Fact]
     public async Task A_found_word_flies_over_the_board_as_its_label_shows_it_and_its_popup_rises_over_the_list()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5));
         var ws = scene.Ws;
         var word = scene.Targets[0];
         var label = ws.FindWordTargetObject(word.word)!;
@@ -77,8 +75,7 @@ public sealed class RoundEffectsOnScreenTests
     public async Task The_level_message_rises_clear_of_the_result_dialogs_lines(string because, int level, int times, int size, bool lost, string text)
     {
         _ = because;
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(level, times, size));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(level, times, size));
         if (lost)
             for (int i = 0; i < 3; i++) scene.Miss();
         else

@@ -9,8 +9,7 @@ public sealed class RoundFlowTests
     [Fact]
     public async Task A_5x5_board_loads_with_the_figures_and_waits_of_each_step()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5));
         double playing = scene.Now;
         var ws = scene.Ws;
         // A board the generator gave up on is loaded again from "..."; the figures are those of the last load.

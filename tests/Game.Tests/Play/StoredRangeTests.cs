@@ -12,8 +12,7 @@ public sealed class StoredRangeTests
     [InlineData(int.MaxValue, 3, true, int.MaxValue - 3)]
     public async Task The_grade_starts_within_range_and_stays_there_as_it_changes(int stored, int change, bool miss, int after)
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, stored));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5, stored));
         var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(change, miss));
@@ -32,8 +31,7 @@ public sealed class StoredRangeTests
     public async Task Level_and_round_are_held_to_their_range_before_a_result_moves_them(
         int level, int times, int size, bool won, int levelAfter, int timesAfter, int sizeAfter)
     {
-        var scene = await PlayScene.OpenAsync();
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync();
         PlayScene.Stored(level, times, size)(scene.Prefs);
         scene.Ws.gameSize = size;
 
@@ -46,8 +44,7 @@ public sealed class StoredRangeTests
     [Fact]
     public async Task A_text_where_the_grade_belongs_counts_as_no_grade_and_is_not_written_back()
     {
-        var scene = await PlayScene.OpenAsync(prefs => prefs.SetString(GameManager.PRE_GAME_GRADE, "lots"));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(prefs => prefs.SetString(GameManager.PRE_GAME_GRADE, "lots"));
         var ws = scene.Ws;
         Assert.Equal(0, ws.grade);
 

@@ -29,8 +29,7 @@ public sealed class WholeRoundTests
     public async Task A_round_moves_the_stored_progress_shows_its_result_and_the_next_round_follows(Round round)
     {
         const int startGrade = 20;
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(round.Level, round.Times, round.Size, startGrade));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(round.Level, round.Times, round.Size, startGrade));
         var ws = scene.Ws;
         Assert.Equal(round.Size, ws.gameSize);
         // Failed boards earlier in the scene: a won round clears the count, a lost one keeps it.
@@ -72,8 +71,7 @@ public sealed class WholeRoundTests
     [Fact]
     public async Task The_fifth_perfect_round_of_level_3_completes_the_level_and_moves_to_the_picture_mode()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(3, 5, 7));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(3, 5, 7));
 
         scene.FindEveryWord();
         await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
@@ -91,8 +89,7 @@ public sealed class WholeRoundTests
     [Fact]
     public async Task Lines_after_the_last_find_never_start_a_second_result()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 2, 5));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 2, 5));
         var ws = scene.Ws;
         var first = scene.Targets[0];
         var ids = scene.Targets.Select(d => d.word._WordId).ToList();
@@ -109,13 +106,7 @@ public sealed class WholeRoundTests
         var input = ws.lineDrag!;
         Assert.Equal(ids.Count, input.lines.Count(l => l != null));
 
-        int most = 0;
-        await scene.Until(() =>
-        {
-            most = Math.Max(most, scene.Dialogs.Count);
-            return scene.Dialogs.Count > 0 && !scene.Dialogs[0].isReady;
-        }, "the result dialog closing");
-        Assert.Equal(1, most);
+        Assert.Equal(1, await scene.UntilResultCloses());
         Assert.Equal(string.Join(",", ids) + ",0", scene.Progress().Played);
         Assert.Equal(3, scene.Progress().Times);
     }
@@ -123,8 +114,7 @@ public sealed class WholeRoundTests
     [Fact]
     public async Task A_line_after_the_third_miss_never_starts_a_second_lost_result()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(2, 4, 6, 30));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(2, 4, 6, 30));
         var ws = scene.Ws;
 
         scene.Miss();
@@ -137,13 +127,7 @@ public sealed class WholeRoundTests
         Assert.False(ws.DrewNewLine(from, to, false, default));
         Assert.Equal(3, ws.wrongTimes);
 
-        int most = 0;
-        await scene.Until(() =>
-        {
-            most = Math.Max(most, scene.Dialogs.Count);
-            return scene.Dialogs.Count > 0 && !scene.Dialogs[0].isReady;
-        }, "the result dialog closing");
-        Assert.Equal(1, most);
+        Assert.Equal(1, await scene.UntilResultCloses());
         Assert.Equal((2, 3, 6, 21), (scene.Progress().Level, scene.Progress().Times, scene.Progress().Size, scene.Progress().Grade));
     }
 }

@@ -24,8 +24,7 @@ public sealed class WordCheckTests
     [InlineData(LineKind.AfterTheRound, true, false, 0)]
     public async Task A_line_matches_a_word_only_from_one_end_to_the_other(LineKind kind, bool accepted, bool found, int misses)
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 6, 50));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 6, 50));
         var ws = scene.Ws;
         var word = scene.Targets[0];
         int s = word.startPosition, e = word.endPosition;
@@ -61,8 +60,7 @@ public sealed class WordCheckTests
     [Fact]
     public async Task A_miss_costs_3_at_first_and_then_the_length_of_the_last_found_word()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 6, 50));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 6, 50));
         var ws = scene.Ws;
         var word = scene.Targets[0];
         int length = word.word._WordText.Length;
@@ -92,8 +90,7 @@ public sealed class WordCheckTests
     [InlineData(1, 2)]
     public async Task The_next_penalty_is_the_found_length_but_never_below_2(int letters, int penalty)
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5));
         var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(letters, false));
@@ -116,8 +113,7 @@ public sealed class WordCheckTests
     public async Task Overlapping_grade_updates_each_count_once(int first, bool firstMinus, int second, bool secondMinus, double gap)
     {
         const int start = 40;
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, start));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5, start));
         var ws = scene.Ws;
         Assert.Equal(start, ws.grade);
 
@@ -135,8 +131,7 @@ public sealed class WordCheckTests
     [Fact]
     public async Task A_grade_change_survives_leaving_before_it_was_stored()
     {
-        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5, 10));
-        await scene.UntilPlaying();
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5, 10));
         var ws = scene.Ws;
 
         ws.StartRoutine(ws.UpdateGrade(6, false));

@@ -47,7 +47,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void Letters_stay_hidden_until_step_two_then_show_the_board_with_one_random_capital_in_each_free_cell()
+    public void Letters_stay_hidden_until_step_two_then_show_the_board_with_fair_random_capitals_in_the_free_cells()
     {
         RunTo(2.7);
         Assert.Equal(49, help.characters.Count);
@@ -63,6 +63,9 @@ public sealed class TutorialTests
             else Assert.Equal(planned.ToString(), shown);
             Assert.Equal(k.ToString(System.Globalization.CultureInfo.InvariantCulture), help.characters[k].label!.gameObject.parent!.name);
         }
+        // The random letters spell no tutorial word a second time: each stands only where its line goes.
+        foreach (var (text, from, to) in WSHelp.Placements)
+            Assert.Equal([(Math.Min(from, to), Math.Max(from, to))], Foundation.FairFillTests.Readings(help.characters, 7, text));
     }
 
     [Fact]

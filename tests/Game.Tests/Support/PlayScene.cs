@@ -143,6 +143,18 @@ public sealed class PlayScene
         }, "the round reaching play");
     }
 
+    /// <summary>Runs until the result dialog on screen starts closing; the most result dialogs seen at once.</summary>
+    public async Task<int> UntilResultCloses()
+    {
+        int most = 0;
+        await Until(() =>
+        {
+            most = Math.Max(most, Dialogs.Count);
+            return Dialogs.Count > 0 && !Dialogs[0].isReady;
+        }, "the result dialog closing");
+        return most;
+    }
+
     /// <summary>The canvas position of a cell's letter.</summary>
     public Vector2 CellCentre(int index)
     {

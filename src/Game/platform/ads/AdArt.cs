@@ -66,6 +66,7 @@ internal static class AdArt
         Ui.AddImage(closeObject, null, ButtonFace);
         var close = Ui.AddButton(closeObject);
         close.interactable = false;
+        close.keys.AddRange([Durevo.Engine.Input.Key.Enter, Durevo.Engine.Input.Key.Escape]);
         var countdown = Ui.Label(world, "Label", closeObject, "", 48, Color.White);
         countdown.bold = true;
 

@@ -41,6 +41,30 @@ internal sealed class LocalAdState(LocalAdSdk sdk, string unitId, bool loaded = 
         }, failed);
     }
 
+    /// <summary>A load with the advert's own loaded and failed events.</summary>
+    public void LoadAd(AdRequest request, Action loaded, Action<AdError> failed)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Load(loaded, failed);
+    }
+
+    /// <summary>
+    /// A show of a load-once advert: presented with its opening raised, or a log line when it has
+    /// nothing to show; <paramref name="name"/> names it in that line.
+    /// </summary>
+    public void ShowOnce(string name, string caption, Action? earned, Action closed, Action opening)
+    {
+        switch (Show(caption, earned, closed))
+        {
+            case Shown.NotLoaded:
+                sdk.Note($"{name} is not loaded; nothing to show");
+                break;
+            case Shown.Yes:
+                sdk.Raise(opening);
+                break;
+        }
+    }
+
     /// <summary>Presents the advert when it is loaded; the callbacks are raised on the SDK's thread.</summary>
     public Shown Show(string caption, Action? earned, Action closed)
     {

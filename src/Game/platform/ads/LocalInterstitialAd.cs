@@ -28,10 +28,7 @@ public sealed class LocalInterstitialAd : IInterstitialAd
     public bool IsLoaded() => state.IsLoaded;
 
     public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        state.Load(() => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
-    }
+        => state.LoadAd(request, () => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
 
     public void Show() => sdk.OnMain(ShowNow);
 
@@ -39,16 +36,6 @@ public sealed class LocalInterstitialAd : IInterstitialAd
 
     public override string ToString() => $"InterstitialAd({UnitId})";
 
-    private void ShowNow()
-    {
-        switch (state.Show("Advert", null, () => OnAdClosed?.Invoke(this, EventArgs.Empty)))
-        {
-            case LocalAdState.Shown.NotLoaded:
-                sdk.Note($"{this} is not loaded; nothing to show");
-                break;
-            case LocalAdState.Shown.Yes:
-                sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-                break;
-        }
-    }
+    private void ShowNow() => state.ShowOnce(ToString(), "Advert", null,
+        () => OnAdClosed?.Invoke(this, EventArgs.Empty), () => OnAdOpening?.Invoke(this, EventArgs.Empty));
 }

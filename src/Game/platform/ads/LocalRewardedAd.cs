@@ -28,10 +28,7 @@ public sealed class LocalRewardedAd : IRewardedAd
     public bool IsLoaded() => state.IsLoaded;
 
     public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        state.Load(() => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
-    }
+        => state.LoadAd(request, () => OnAdLoaded?.Invoke(this, EventArgs.Empty), error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error)));
 
     public void Show() => sdk.OnMain(ShowNow);
 
@@ -40,16 +37,9 @@ public sealed class LocalRewardedAd : IRewardedAd
     private void ShowNow()
     {
         var reward = new AdReward("Hearts", sdk.RewardAmount);
-        switch (state.Show("Rewarded advert",
+        state.ShowOnce(ToString(), "Rewarded advert",
             () => OnUserEarnedReward?.Invoke(this, new AdRewardEventArgs(reward)),
-            () => OnAdClosed?.Invoke(this, EventArgs.Empty)))
-        {
-            case LocalAdState.Shown.NotLoaded:
-                sdk.Note($"{this} is not loaded; nothing to show");
-                break;
-            case LocalAdState.Shown.Yes:
-                sdk.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-                break;
-        }
+            () => OnAdClosed?.Invoke(this, EventArgs.Empty),
+            () => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 }

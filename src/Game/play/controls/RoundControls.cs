@@ -19,6 +19,8 @@ public abstract class RoundControls : Component
     public List<GameObject>? objects1;
     public List<string>? objectNames1;
     public GameObject? buttonHint;
+    /// <summary>The back button, which Escape also presses.</summary>
+    public Durevo.Engine.Input.Button? buttonBack;
     public GameObject? buttonEnd_gb;
     public GameObject? SoundButton;
     public GameObject? MusicButton;

@@ -69,6 +69,12 @@ public abstract partial class RoundController : IGradeEffectTarget
     // result or store the played words again. Cleared by the round reset.
     private bool roundResultStarted;
 
+    /// <summary>What the round adds to the player's statistics when it ends.</summary>
+    internal PlayerStatistics.Tally tally = new();
+
+    // When the round was first handed to the player; -1 until then.
+    private double playStartedAt = -1;
+
     // True while the in-memory grade holds a change the store has not seen yet; SetGrade stores it
     // before reloading, so overlapping updates (and a reset that stops one mid-way) lose nothing.
     private bool gradeUnsaved;
@@ -104,6 +110,8 @@ public abstract partial class RoundController : IGradeEffectTarget
             {
                 data.found = true;
                 data.wordPic = null;
+                ClearHintMark(data);
+                tally.Found(data.word._WordText);
                 StartRoutine(UpdateGrade(LetterCount(data.word), false));
             }
             var target = FoundWordTarget(data.word);
@@ -128,6 +136,7 @@ public abstract partial class RoundController : IGradeEffectTarget
             if (DoneCase())
             {
                 roundResultStarted = true;
+                RecordStatistics(won: true);
                 SaveWordRequest_NotInList();
                 StartRoutine(GameResultEffect(true));
                 if (manager != null && Mode.WinClearsRestartCount) manager.wsRestartCount = 0;
@@ -137,12 +146,14 @@ public abstract partial class RoundController : IGradeEffectTarget
         {
             Utilities.WrongSound(World);
             wrongTimes++;
+            tally.misses++;
             StartRoutine(UpdateGrade(minusgrade, true));
             if (boy != null) boy.BlockBoy = true;
             boyAnimator?.SetTrigger("fall");
             if (wrongTimes > GAME_MAX_WRONG_TIMES)
             {
                 roundResultStarted = true;
+                RecordStatistics(won: false);
                 if (manager != null) manager.GameState = GameState.GameOver;
                 StartRoutine(GameResultEffect(false));
             }
@@ -152,6 +163,13 @@ public abstract partial class RoundController : IGradeEffectTarget
         if (manager != null) manager.wsStatus = true;
         StartRoutine(BlockBoyForAnimation());
         return matched;
+    }
+
+    // The round's tally goes to the stored statistics once, as its result starts.
+    private void RecordStatistics(bool won)
+    {
+        tally.seconds = playStartedAt >= 0 ? World.Time.Now - playStartedAt : 0;
+        PlayerStatistics.RecordRound(World, tally, won, perfect: wrongTimes == 0);
     }
 
     /// <summary>Where a found word's flying word goes; null skips the flight and the saving of the word.</summary>

@@ -10,6 +10,18 @@ public abstract partial class RoundController : IRewardRound
     /// <summary>The hint button, hidden while the reward dialog is open.</summary>
     public GameObject? btnHint;
 
+    /// <summary>The ring a hinted cell keeps after its pulse.</summary>
+    public Sprite? hintMarkSprite;
+
+    public Color hintMarkColour = Palette.Coral.WithAlpha(0.85f);
+
+    // The cell each hinted word keeps marked, until the word is found or the round resets, so a heart
+    // spent is not lost to a blink. A word hinted again keeps its first mark.
+    private readonly Dictionary<WordData, (int Cell, GameObject Mark)> hintMarks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The marked cells of the hinted words not yet found, in ascending order.</summary>
+    public IReadOnlyList<int> HintMarkCells => hintMarks.Values.Select(static m => m.Cell).Order().ToList();
+
     int IRewardRound.PlayMode => Mode.PlayMode;
 
     /// <summary>
@@ -22,13 +34,16 @@ public abstract partial class RoundController : IRewardRound
         var words = allWordData;
         if (words is null || words.Count == 0) return;
         var target = words.Find(static w => !w.found) ?? words[^1];
-        var label = CellLabelAt(HintCell(target));
+        int cell = HintCell(target);
+        var label = CellLabelAt(cell);
         if (label == null) return;
         label.GetComponent<Animator>()?.SetTrigger("hint");
+        if (!target.found && !hintMarks.ContainsKey(target)) hintMarks[target] = (cell, MarkHintedCell(label));
         Utilities.CorrectSound(World);
         var prefs = World.Prefs;
         prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, Math.Max(0, prefs.GetInRange(GameManager.PRE_GAME_REWARDED_VALUE) - 1));
         SetRewardHeart();
+        tally.hintsSpent++;
     }
 
     /// <summary>The cell of the word whose letter a hint lights.</summary>
@@ -67,6 +82,30 @@ public abstract partial class RoundController : IRewardRound
     {
         if (aBoy != null) aBoy.SetActive(visible);
         if (btnHint != null) btnHint.SetActive(visible);
+    }
+
+    // A quiet ring inside the cell, over its letter's background and under nothing that matters.
+    private GameObject MarkHintedCell(TextLabel label)
+    {
+        var mark = Ui.Fill(World, "HintMark", label.gameObject.parent);
+        mark.transform.sizeDelta = new System.Numerics.Vector2(-6, -6);
+        Ui.AddImage(mark, hintMarkSprite, hintMarkColour);
+        return mark;
+    }
+
+    /// <summary>Removes the mark of a word now found.</summary>
+    private void ClearHintMark(WordData data)
+    {
+        if (!hintMarks.Remove(data, out var m)) return;
+        if (m.Mark != null) World.Destroy(m.Mark);
+    }
+
+    /// <summary>Removes every hint mark, at a round reset.</summary>
+    private void ClearHintMarks()
+    {
+        foreach (var (_, m) in hintMarks)
+            if (m.Mark != null) World.Destroy(m.Mark);
+        hintMarks.Clear();
     }
 
     // The label of a cell, or null while the board has no such cell (a round still loading).

@@ -73,6 +73,7 @@ public abstract partial class RoundController
             prefs.SetInt(GameManager.PRE_GAME_SIZE, Math.Min(gameSize, GameManager.GAMESIZE_MAX));
             if (board != null) MovementTextController.CreateFloatingText("Level up!", board);
             prefs.SetInt(GameManager.PRE_LEVEL, level);
+            PlayerStatistics.NoteLevel(World, level);
         }
         else
         {

@@ -119,6 +119,7 @@ public abstract partial class RoundController
     // Hands the board to the player: the line input, the walking character.
     private void EnterPlay()
     {
+        if (playStartedAt < 0) playStartedAt = World.Time.Now;
         var manager = GameManager.Instance;
         if (manager != null)
         {
@@ -174,6 +175,7 @@ public abstract partial class RoundController
         ResetImageObject();
         ResetWordLabels();
         ResetErrorList();
+        ClearHintMarks();
         ResetAllListData();
 
         RemoveLoadingMessage();
@@ -188,6 +190,8 @@ public abstract partial class RoundController
         gameNumofWords = gameSize;
         roundResultStarted = false;
         boardReady = false;
+        tally = new PlayerStatistics.Tally();
+        playStartedAt = -1;
     }
 
     /// <summary>Gives the round's word lists fresh empty lists.</summary>

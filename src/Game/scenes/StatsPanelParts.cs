@@ -1,0 +1,69 @@
+using System.Numerics;
+using Durevo.Engine.Animation;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Input;
+using Durevo.Engine.Layout;
+
+namespace Durevo.Game;
+
+/// <summary>
+/// The main menu's statistics: a round button at the top left and the panel it opens, a dimmed
+/// screen with one row per figure and a close button (Escape closes it too).
+/// </summary>
+public static class StatsPanelParts
+{
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static void Build(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
+    {
+        var open = Ui.Rect(world, "StatsButton", canvas, new Vector2(0, 1), new Vector2(70, -110), new Vector2(120, 120));
+        Ui.AddImage(open, null);
+        objects.Add(open);
+        names.Add("btn_stats");
+        Ui.AddButton(open, () => { menu.ButtonClickSound(); menu.StatsUI_Open(); });
+
+        // The dimmer takes every tap that misses the panel, so the menu under it stays still.
+        var stats = Ui.Fill(world, "StatsUI", canvas);
+        Ui.AddImage(stats, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
+        stats.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController("stats");
+        controller.AddState("hidden", null);
+        controller.AddState("open", SceneClips.Open("stats_open", 0.4f, "Panel"));
+        controller.AddState("close", SceneClips.Close("stats_close", 0.3f, "Panel"));
+        controller.defaultState = "hidden";
+        controller.AddBoolTransition("hidden", "active", true, "open");
+        controller.AddBoolTransition("close", "active", true, "open");
+        controller.AddBoolTransition("open", "active", false, "close");
+        stats.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        var panel = Ui.Rect(world, "Panel", stats, Middle, new Vector2(0, 40), new Vector2(920, 1160));
+        Ui.AddImage(panel, null);
+        panel.AddComponent<CanvasGroup>();
+        objects.Add(panel);
+        names.Add("dialog");
+        ScreenParts.Title(world, panel, "Title", "Statistics", 480, 76, Palette.Ink, 700);
+
+        var rows = PlayerStatistics.Rows(PlayerStatistics.Load(world));
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = 340 - i * 92;
+            var row = Ui.Rect(world, "Row" + i, panel, Middle, new Vector2(0, y), new Vector2(760, 84));
+            Ui.AddText(Ui.Rect(world, "Caption", row, new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(440, 80)),
+                rows[i].Caption, 44, Palette.InkSoft, TextAnchor.MiddleLeft);
+            var value = Ui.AddText(Ui.Rect(world, "Value", row, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(320, 80)),
+                rows[i].Value, 48, Palette.Ink, TextAnchor.MiddleRight);
+            value.bold = true;
+            menu.statsValues.Add(value);
+        }
+
+        var close = Ui.Rect(world, "StatsCloseButton", panel, new Vector2(1, 1), new Vector2(-110, -100), new Vector2(120, 120));
+        Ui.AddImage(close, null);
+        objects.Add(close);
+        names.Add("btn_close");
+        Ui.AddButton(close, () => { menu.ButtonClickSound(); menu.StatsUI_Close(); }).keys.Add(Key.Escape);
+
+        stats.SetActive(false);
+        menu.statsUI = stats;
+    }
+}
