@@ -36,6 +36,7 @@ public static class MainMenuScene
         Ui.AddImage(music, null);
         Ui.AddButton(music, skin.UpdateMusicButton);
         skin.MusicButton = music;
+        StatsPanelParts.BuildButton(world, canvas, menu, objects1, names1);
 
         // The menu's motions play once and rest, so a settled menu always looks the same.
         ScreenParts.Logo(world, canvas, 560, 140, objects, names, ScreenParts.LogoMotion.PopIn);
@@ -43,7 +44,7 @@ public static class MainMenuScene
 
         menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
         menu.aboutUI = BuildAboutPanel(world, canvas, menu, content, objects1, names1);
-        StatsPanelParts.Build(world, canvas, menu, objects1, names1);
+        StatsPanelParts.BuildPanel(world, canvas, menu, objects1, names1);
 
         // Tab or the arrows walk the buttons; Enter or Space presses the one ringed.
         var focus = canvas.AddComponent<Durevo.Engine.Input.FocusRing>();

@@ -9,20 +9,25 @@ namespace Durevo.Game;
 
 /// <summary>
 /// The main menu's statistics: a round button at the top left and the panel it opens, a dimmed
-/// screen with one row per figure and a close button (Escape closes it too).
+/// screen with one row per figure and a close button (Escape closes it too). The button is built
+/// with the menu's other corner buttons, the panel after every other part, so the dimmers of both
+/// panels lie over the button.
 /// </summary>
 public static class StatsPanelParts
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static void Build(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
+    public static void BuildButton(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
         var open = Ui.Rect(world, "StatsButton", canvas, new Vector2(0, 1), new Vector2(70, -110), new Vector2(120, 120));
         Ui.AddImage(open, null);
         objects.Add(open);
         names.Add("btn_stats");
         Ui.AddButton(open, () => { menu.ButtonClickSound(); menu.StatsUI_Open(); });
+    }
 
+    public static void BuildPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
+    {
         // The dimmer takes every tap that misses the panel, so the menu under it stays still.
         var stats = Ui.Fill(world, "StatsUI", canvas);
         Ui.AddImage(stats, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
