@@ -64,9 +64,3 @@ internal sealed class ServiceMiddleware(BasicCredential credential, FailureLog f
         _ => "the request was refused",
     };
 }
-
-/// <summary>Marks the endpoints that answer without a credential.</summary>
-internal sealed class OpenEndpoint
-{
-    public static readonly OpenEndpoint Instance = new();
-}

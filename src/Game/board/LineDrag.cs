@@ -11,6 +11,10 @@ namespace Durevo.Game;
 /// their kind of input into <see cref="Press"/>, <see cref="Move"/> and <see cref="Release"/>; a
 /// release hands both cell indices to the round's word check, which keeps the bar (named by its line
 /// key, "12-16") or has it removed. The drag makes no geometric test of its own.
+///
+/// One drag, one object per step: the backend's pointer state (RaylibInput, or HeadlessInput in
+/// tests) → the frame's InputState (down, held, up) → DrawLinesMouseInput.Feed → this drag's Press,
+/// Move and Release → the round's ILineRound.DrewNewLine → the matched WordData marked found.
 /// </summary>
 public sealed class LineDrag : Component
 {

@@ -24,9 +24,3 @@ internal interface IWordStore : IAsyncDisposable
     /// <summary>Keeps a drawn picture for every instance; a picture stored meanwhile wins.</summary>
     Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken);
 }
-
-/// <summary>What a store holds: its words and the names of its stored pictures.</summary>
-internal sealed record StoredCatalog(IReadOnlyList<SeedWord> Words, IReadOnlySet<string> PictureNames);
-
-/// <summary>The store cannot be reached or failed to answer; the request gets a 503.</summary>
-internal sealed class StoreUnavailableException(string message, Exception? inner = null) : Exception(message, inner);

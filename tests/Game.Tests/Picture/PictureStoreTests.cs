@@ -50,16 +50,15 @@ public sealed class PictureStoreTests : IAsyncLifetime
 
     private static HttpReply Image(byte[] bytes, TimeSpan delay = default) => new(200, "", "image/png", delay) { BodyBytes = bytes };
 
-    // Runs the fetch to its end, frames on the virtual clock and the transfer in real time.
+    // Runs the fetch to its end: frames on the virtual clock, each after the transfer in flight has ended.
     private async Task Fetch(string name)
     {
         var routine = images.StartRoutine(images.LoadImageFromURL(HostPath, Folder, name));
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        while (!routine.IsDone)
+        for (int frame = 0; !routine.IsDone; frame++)
         {
-            Assert.False(bound.IsCancellationRequested, "the fetch did not end");
+            Assert.True(frame < 600, "the fetch did not end");
+            await host.World.Transfers.WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
             host.Frame();
-            await Task.Delay(1);
         }
     }
 
