@@ -1,5 +1,4 @@
 using System.Numerics;
-using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
@@ -28,25 +27,7 @@ public static class StatsPanelParts
 
     public static void BuildPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
-        // The dimmer takes every tap that misses the panel, so the menu under it stays still.
-        var stats = Ui.Fill(world, "StatsUI", canvas);
-        Ui.AddImage(stats, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
-        stats.AddComponent<CanvasGroup>();
-        var controller = new AnimatorController("stats");
-        controller.AddState("hidden", null);
-        controller.AddState("open", SceneClips.Open("stats_open", 0.4f, "Panel"));
-        controller.AddState("close", SceneClips.Close("stats_close", 0.3f, "Panel"));
-        controller.defaultState = "hidden";
-        controller.AddBoolTransition("hidden", "active", true, "open");
-        controller.AddBoolTransition("close", "active", true, "open");
-        controller.AddBoolTransition("open", "active", false, "close");
-        stats.AddComponent<Animator>().runtimeAnimatorController = controller;
-
-        var panel = Ui.Rect(world, "Panel", stats, Middle, new Vector2(0, 40), new Vector2(920, 1160));
-        Ui.AddImage(panel, null);
-        panel.AddComponent<CanvasGroup>();
-        objects.Add(panel);
-        names.Add("dialog");
+        var (stats, panel) = MainMenuScene.DimmedPanel(world, canvas, "StatsUI", "stats", new Vector2(920, 1160), objects, names);
         ScreenParts.Title(world, panel, "Title", "Statistics", 480, 76, Palette.Ink, 700);
 
         var rows = PlayerStatistics.Rows(PlayerStatistics.Load(world));
