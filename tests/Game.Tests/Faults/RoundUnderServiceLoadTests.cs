@@ -124,7 +124,7 @@ public sealed class RoundUnderServiceLoadTests(ITestOutputHelper output) : IAsyn
         var blocked = await Open(server, pictures);
         var watch = Stopwatch.StartNew();
         await blocked.Until(() => blocked.World.FindObjectOfType<NetworkDialogController>() != null, "the network dialog");
-        Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(WordRequestTimeout + 3));
+        Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(WordRequestTimeout) + FaultRound.Slack);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"every connection taken: the network dialog after {watch.Elapsed.TotalSeconds:0.00} s"));
         Assert.NotEqual(GameState.Playing, blocked.Manager.GameState);
