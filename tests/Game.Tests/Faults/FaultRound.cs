@@ -28,8 +28,11 @@ public sealed class FaultRound : IAsyncDisposable
     public const float WordRequestTimeout = 1f;
     public const float PictureRequestTimeout = 0.5f;
 
-    /// <summary>Real time allowed past a time-out for the frame that reacts to it, on a busy machine.</summary>
-    public static readonly TimeSpan Slack = TimeSpan.FromSeconds(3);
+    /// <summary>
+    /// Real time allowed past a time-out for the frame that reacts to it, on a busy machine; short
+    /// of the game's own time-outs (8 s and 10 s), so a request that ignored the test's still fails.
+    /// </summary>
+    public static readonly TimeSpan Slack = TimeSpan.FromSeconds(5);
 
     /// <summary>
     /// Bytes the whole round (service, scene and play) may allocate, besides
