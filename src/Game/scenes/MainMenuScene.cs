@@ -53,12 +53,8 @@ public static class MainMenuScene
         marker.SetActive(false);
         focus.marker = marker;
 
-        skin.atlas = ScreenParts.Atlas(content);
-        skin.objects = objects;
-        skin.objectNames = names;
-        skin.atlas1 = skin.atlas;
-        skin.objects1 = objects1;
-        skin.objectNames1 = names1;
+        skin.SkinWith(ScreenParts.Atlas(content), objects, names);
+        skin.SkinSecondWith(skin.atlas, objects1, names1);
     }
 
     private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
