@@ -64,12 +64,8 @@ public static class WordSearchScene
         BuildBottom(world, canvas, ws, content, skin, controls);
         keys.back = controls.buttonBack;
 
-        controls.atlas = ui;
-        controls.objects = skin.Objects;
-        controls.objectNames = skin.Names;
-        controls.atlas1 = PlayAtlas(content);
-        controls.objects1 = skin.Objects1;
-        controls.objectNames1 = skin.Names1;
+        controls.SkinWith(ui, skin.Objects, skin.Names);
+        controls.SkinSecondWith(PlayAtlas(content), skin.Objects1, skin.Names1);
         return new Screen(world, canvas, content, ws, hearts);
     }
 

@@ -207,14 +207,17 @@ public class LineInputTests
     }
 
     [Theory]
-    [InlineData("locked")]
-    [InlineData("paused")]
-    public async Task A_release_whose_press_was_ignored_judges_nothing(string block)
+    [InlineData("locked", false)]
+    [InlineData("paused", false)]
+    [InlineData("locked", true)]
+    [InlineData("paused", true)]
+    public async Task A_release_whose_press_was_ignored_judges_nothing(string block, bool finger)
     {
         var scene = await PlayScene.StartAsync();
         var ws = scene.Ws;
         var word = ws.allWordData![0];
         scene.DragCells(word.startPosition, word.endPosition);
+        if (finger) UseTouch(scene);
         void Block(bool on)
         {
             if (block == "locked") ws.islock = on;
@@ -222,10 +225,13 @@ public class LineInputTests
         }
 
         Block(true);
-        scene.Host.Input.PointerDown(scene.CellCentre(word.startPosition));
+        var (from, to) = (scene.CellCentre(word.startPosition), scene.CellCentre(word.endPosition));
+        if (finger) scene.Host.Input.Touch(0, from, TouchPhase.Began);
+        else scene.Host.Input.PointerDown(from);
         scene.Host.Frame();
         Block(false);
-        scene.Host.Input.PointerUp(scene.CellCentre(word.endPosition));
+        if (finger) scene.Host.Input.Touch(0, to, TouchPhase.Ended);
+        else scene.Host.Input.PointerUp(to);
         scene.Host.Frame();
 
         // The previous line is not sent again: its word is saved once and nothing is missed.
