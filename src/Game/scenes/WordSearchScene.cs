@@ -136,14 +136,8 @@ public static class WordSearchScene
         ws.gradeLabel = gradeLabel;
         ws.gradeBoard = gradeBoard;
 
-        var sound = Ui.Rect(world, "SoundButton", bar, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(110, 110));
-        Ui.AddImage(sound, content.Ui.GetSprite("soundon"));
-        Ui.AddButton(sound, c.UpdateSoundButton);
-        c.SoundButton = sound;
-        var music = Ui.Rect(world, "MusicButton", bar, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(110, 110));
-        Ui.AddImage(music, content.Ui.GetSprite("musicon"));
-        Ui.AddButton(music, c.UpdateMusicButton);
-        c.MusicButton = music;
+        ScreenParts.SoundButtons(world, bar, c, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(-62, 0), 110,
+            content.Ui.GetSprite("soundon"), content.Ui.GetSprite("musicon"));
 
         // Second row: hearts, round stars, error slots.
         var row = Ui.Rect(world, "StatusRow", canvas, Top, new Vector2(0, -240), new Vector2(1040, 96));
