@@ -28,14 +28,7 @@ public static class MainMenuScene
         var objects1 = new List<GameObject>();
         var names1 = new List<string>();
 
-        var sound = Ui.Rect(world, "SoundButton", canvas, new Vector2(1, 1), new Vector2(-200, -110), new Vector2(120, 120));
-        Ui.AddImage(sound, null);
-        Ui.AddButton(sound, skin.UpdateSoundButton);
-        skin.SoundButton = sound;
-        var music = Ui.Rect(world, "MusicButton", canvas, new Vector2(1, 1), new Vector2(-70, -110), new Vector2(120, 120));
-        Ui.AddImage(music, null);
-        Ui.AddButton(music, skin.UpdateMusicButton);
-        skin.MusicButton = music;
+        ScreenParts.SoundButtons(world, canvas, skin, new Vector2(1, 1), new Vector2(-200, -110), new Vector2(-70, -110), 120, null, null);
         StatsPanelParts.BuildButton(world, canvas, menu, objects1, names1);
 
         // The menu's motions play once and rest, so a settled menu always looks the same.

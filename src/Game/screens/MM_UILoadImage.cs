@@ -6,14 +6,14 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class MM_UILoadImage : SoundButtonsScreen
 {
-    public void UpdateSoundButton()
+    public override void UpdateSoundButton()
     {
         Utilities.ButtonClickSound(World);
         SoundToggles.ToggleSound(World);
         LoadingSound();
     }
 
-    public void UpdateMusicButton()
+    public override void UpdateMusicButton()
     {
         Utilities.ButtonClickSound(World);
         SoundToggles.ToggleMusic(World);

@@ -27,6 +27,12 @@ public abstract class SoundButtonsScreen : TwoAtlasScreen
         LoadingMusic();
     }
 
+    /// <summary>The sound button's press: toggles the sound setting and shows it.</summary>
+    public abstract void UpdateSoundButton();
+
+    /// <summary>The music button's press: toggles the music setting and shows it.</summary>
+    public abstract void UpdateMusicButton();
+
     public void LoadingSound()
     {
         var image = SoundButton?.GetComponent<Image>();

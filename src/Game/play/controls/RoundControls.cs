@@ -48,7 +48,7 @@ public abstract class RoundControls : SoundButtonsScreen
         World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
     }
 
-    public void UpdateSoundButton()
+    public override void UpdateSoundButton()
     {
         ToggleSound();
         LoadingSound();
@@ -56,7 +56,7 @@ public abstract class RoundControls : SoundButtonsScreen
 
     public void ToggleSound() => SoundToggles.ToggleSound(World);
 
-    public void UpdateMusicButton()
+    public override void UpdateMusicButton()
     {
         ToggleMusic();
         LoadingMusic();
