@@ -46,7 +46,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     // raylib queues every press, so a key pressed and released within one frame (as xdotool types)
-    // is still seen; a held arrow repeats.
+    // is still seen.
     private static void PollKeys(RawInput into)
     {
         for (int code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
@@ -54,8 +54,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
             foreach (var (c, key) in KeyMap)
                 if ((int)c == code) into.KeysPressed.Add(key);
         }
+        // Only the keys that move repeat: a held Enter sets no line of one cell, a held Escape leaves no screen.
         foreach (var (c, key) in KeyMap)
-            if (Rl.Raylib.IsKeyPressedRepeat(c)) into.KeysPressed.Add(key);
+            if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab && Rl.Raylib.IsKeyPressedRepeat(c)) into.KeysPressed.Add(key);
         into.ShiftHeld = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftShift) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightShift);
     }
 

@@ -17,7 +17,6 @@ public sealed class WindowHost : IDisposable
     private readonly Action<World> drawScene;
     private RaylibAudioOutput? audio;
     private bool open;
-    private bool stopping;
 
     public WindowHost(World world, WindowOptions options)
     {
@@ -36,9 +35,6 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>The frame being run, or the last one run, counted from 1.</summary>
     public int Frame { get; private set; }
-
-    /// <summary>Ends the loop after the current frame.</summary>
-    public void Stop() => stopping = true;
     /// <summary>Opens the window and the audio device and connects them to the world.</summary>
     public void Open()
     {
@@ -76,18 +72,19 @@ public sealed class WindowHost : IDisposable
         Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
-    private static void SetIcon(Drawing.Texture2D icon) => RaylibImage.Use(icon, image =>
+    /// <summary>Sets the open window's icon.</summary>
+    public void SetIcon(Drawing.Texture2D icon) => RaylibImage.Use(icon, image =>
     {
         Rl.Raylib.SetWindowIcon(image);
         return true;
     });
 
-    /// <summary>Runs frames until the window closes, the game quits, the asked frame count is reached or <see cref="Stop"/> is called.</summary>
+    /// <summary>Runs frames until the window closes, the game quits, or the asked frame count is reached.</summary>
     public void Run()
     {
         Open();
         long last = Stopwatch.GetTimestamp();
-        while (!stopping && !Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
+        while (!Rl.Raylib.WindowShouldClose() && !world.Device.QuitRequested)
         {
             ApplyFrameRate();
             int targetFps = world.Time.TargetFrameRate;

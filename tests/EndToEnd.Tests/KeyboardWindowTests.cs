@@ -4,8 +4,8 @@ using Durevo.EndToEnd.Tests.State;
 namespace Durevo.EndToEnd.Tests;
 
 /// <summary>
-/// The real game in its window played with X key events alone: a whole round to its result, and a
-/// round with readable marks on and a hint, whose ring stays on the hinted cell.
+/// The real game in its window played with X key events alone: the menu's Play button, a whole round
+/// to its result, and a round with readable marks on and a hint, whose ring stays on the hinted cell.
 /// </summary>
 [Collection(ScreenCollection.Name)]
 public sealed class KeyboardWindowTests(VirtualScreen screen)
@@ -49,6 +49,18 @@ public sealed class KeyboardWindowTests(VirtualScreen screen)
         }
 
         play.WaitFor(s => s.DialogTexts.Contains("Great !"), "the result dialog of a perfect round");
+    }
+
+    [WindowFact]
+    public void From_the_menu_Tab_reaches_Play_and_Return_starts_the_round()
+    {
+        using var play = PlayWindow.Start(screen, seed: 3);
+        play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true, "the main menu", PlayWindow.Loading);
+        play.Keys("Tab", "Tab", "Tab", "Tab");
+        play.WaitFor(s => s.Focus == "StartButton", "the focus on Play");
+        play.Screenshot("keyboard-menu-focus.png");
+        play.Keys("Return");
+        play.WaitFor(s => s.Scene == "WordSearch", "the play scene after Return");
     }
 
     [WindowFact]

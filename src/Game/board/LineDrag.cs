@@ -111,10 +111,7 @@ public sealed class LineDrag : Component
         }
         else if (randomColors)
         {
-            float r = Random.Value;
-            float g = Random.Value;
-            float b = Random.Value;
-            var color = new Color(r, g, b, lineTransparency);
+            var color = RandomColour(Random, lineTransparency);
             if (image is not null) image.color = color;
             round!.TookLineColor(color);
         }
@@ -152,8 +149,8 @@ public sealed class LineDrag : Component
         {
             var startObject = CellObject(startCharacterCell);
             var endObject = CellObject(endCharacterCell);
-            s = int.Parse(startObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
-            e = int.Parse(endObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
+            s = CellIndex(startObject);
+            e = CellIndex(endObject);
             kept = round!.DrewNewLine(s, e, false, endObject.transform.anchoredPosition);
         }
         if (currentLine != null)
@@ -161,7 +158,7 @@ public sealed class LineDrag : Component
             var bar = currentLine!.gameObject;
             if (kept)
             {
-                bar.name = s.ToString(CultureInfo.InvariantCulture) + "-" + e.ToString(CultureInfo.InvariantCulture);
+                bar.name = LineKey(s, e);
                 lines.Add(bar);
                 if (readable) Outline(bar);
             }
@@ -216,6 +213,22 @@ public sealed class LineDrag : Component
         LineGeometry.Stretch(currentLine!, a, b, w, lineEndLength, lineWithCellWidth ? w : lineWidth);
     }
 
-    // The cell object is the parent of the cell's text label.
-    private static GameObject CellObject(CharacterCell cell) => cell.label!.gameObject.parent!;
+    /// <summary>The cell's object, the parent of its text label.</summary>
+    public static GameObject CellObject(CharacterCell cell) => cell.label!.gameObject.parent!;
+
+    /// <summary>The board index a cell object is named by.</summary>
+    public static int CellIndex(GameObject cellObject) => int.Parse(cellObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
+
+    /// <summary>The name of a kept bar from cell <paramref name="start"/> to cell <paramref name="end"/>, "12-16".</summary>
+    public static string LineKey(int start, int end)
+        => start.ToString(CultureInfo.InvariantCulture) + "-" + end.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A random bar colour with the bar alpha; draws red, green, then blue.</summary>
+    public static Color RandomColour(EngineRandom random, float alpha)
+    {
+        float r = random.Value;
+        float g = random.Value;
+        float b = random.Value;
+        return new Color(r, g, b, alpha);
+    }
 }

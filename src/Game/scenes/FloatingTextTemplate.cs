@@ -21,16 +21,11 @@ public static class FloatingTextTemplate
     /// <summary>Builds the message; the world calls it once, on first use of the path.</summary>
     public static GameObject Build(World world)
     {
-        var content = EffectArt.Content(world);
-        var root = Ui.Rect(world, "FloatingText", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 220));
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SceneClips.Single("float", Clip());
+        var root = EffectTemplateParts.Root(world, "FloatingText", new Vector2(960, 220));
+        var animator = EffectTemplateParts.Animate(root, "float", Clip());
 
         // The label moves inside the message, so the clip never overrides where the message was put.
-        var label = Ui.Label(world, "Text", root, "", 120, Palette.Coral);
-        label.bold = true;
-        label.font = EffectArt.Font(content);
-        label.shadowColor = Palette.Shadow;
+        var label = EffectTemplateParts.Lettering(world, root, "", 120, Palette.Coral);
 
         var message = root.AddComponent<FloatingText>();
         message.animator = animator;

@@ -38,9 +38,7 @@ public static class IntroScene
         welcome.bold = true;
         welcome.shadowColor = Palette.Shadow;
 
-        loader.atlas = ScreenParts.Atlas(content);
-        loader.objects = objects;
-        loader.objectNames = names;
+        loader.SkinWith(ScreenParts.Atlas(content), objects, names);
         loader.txtWelcome = welcome;
     }
 }

@@ -33,9 +33,7 @@ public static class LeaveScene
         thank.bold = true;
         thank.shadowColor = Palette.Shadow;
 
-        screen.atlas = ScreenParts.Atlas(content);
-        screen.objects = objects;
-        screen.objectNames = names;
+        screen.SkinWith(ScreenParts.Atlas(content), objects, names);
         screen.txtThank = thank;
     }
 }

@@ -28,14 +28,8 @@ public static class MainMenuScene
         var objects1 = new List<GameObject>();
         var names1 = new List<string>();
 
-        var sound = Ui.Rect(world, "SoundButton", canvas, new Vector2(1, 1), new Vector2(-200, -110), new Vector2(120, 120));
-        Ui.AddImage(sound, null);
-        Ui.AddButton(sound, skin.UpdateSoundButton);
-        skin.SoundButton = sound;
-        var music = Ui.Rect(world, "MusicButton", canvas, new Vector2(1, 1), new Vector2(-70, -110), new Vector2(120, 120));
-        Ui.AddImage(music, null);
-        Ui.AddButton(music, skin.UpdateMusicButton);
-        skin.MusicButton = music;
+        ScreenParts.SoundButtons(world, canvas, skin, new Vector2(1, 1), new Vector2(-200, -110), new Vector2(-70, -110), 120, null, null);
+        StatsPanelParts.BuildButton(world, canvas, menu, objects1, names1);
 
         // The menu's motions play once and rest, so a settled menu always looks the same.
         ScreenParts.Logo(world, canvas, 560, 140, objects, names, ScreenParts.LogoMotion.PopIn);
@@ -43,7 +37,7 @@ public static class MainMenuScene
 
         menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
         menu.aboutUI = BuildAboutPanel(world, canvas, menu, content, objects1, names1);
-        StatsPanelParts.Build(world, canvas, menu, objects1, names1);
+        StatsPanelParts.BuildPanel(world, canvas, menu, objects1, names1);
 
         // Tab or the arrows walk the buttons; Enter or Space presses the one ringed.
         var focus = canvas.AddComponent<Durevo.Engine.Input.FocusRing>();
@@ -52,12 +46,8 @@ public static class MainMenuScene
         marker.SetActive(false);
         focus.marker = marker;
 
-        skin.atlas = ScreenParts.Atlas(content);
-        skin.objects = objects;
-        skin.objectNames = names;
-        skin.atlas1 = skin.atlas;
-        skin.objects1 = objects1;
-        skin.objectNames1 = names1;
+        skin.SkinWith(ScreenParts.Atlas(content), objects, names);
+        skin.SkinSecondWith(skin.atlas, objects1, names1);
     }
 
     private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
@@ -99,25 +89,7 @@ public static class MainMenuScene
 
     private static GameObject BuildAboutPanel(World world, GameObject canvas, MMUIManager menu, GameContent content, List<GameObject> objects, List<string> names)
     {
-        // The dimmer takes every tap that misses the panel, so the menu under it stays still.
-        var about = Ui.Fill(world, "AboutUI", canvas);
-        Ui.AddImage(about, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
-        about.AddComponent<CanvasGroup>();
-        var controller = new AnimatorController("about");
-        controller.AddState("hidden", null);
-        controller.AddState("open", SceneClips.Open("about_open", 0.4f, "Panel"));
-        controller.AddState("close", SceneClips.Close("about_close", 0.3f, "Panel"));
-        controller.defaultState = "hidden";
-        controller.AddBoolTransition("hidden", "active", true, "open");
-        controller.AddBoolTransition("close", "active", true, "open");
-        controller.AddBoolTransition("open", "active", false, "close");
-        about.AddComponent<Animator>().runtimeAnimatorController = controller;
-
-        var panel = Ui.Rect(world, "Panel", about, Middle, new Vector2(0, 40), new Vector2(920, 1080));
-        Ui.AddImage(panel, null);
-        panel.AddComponent<CanvasGroup>();
-        objects.Add(panel);
-        names.Add("dialog");
+        var (about, panel) = DimmedPanel(world, canvas, "AboutUI", "about", new Vector2(920, 1080), objects, names);
 
         var links = AppLinks.Of(world);
         Ui.AddImage(Ui.Rect(world, "Picture", panel, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(190, 190)),
@@ -167,6 +139,35 @@ public static class MainMenuScene
 
         about.SetActive(false);
         return about;
+    }
+
+    /// <summary>
+    /// A menu panel over a dimmed screen: the dimmer takes every tap that misses the panel, so the
+    /// menu under it stays still; its animator's flag "active" pops the panel in and out. The panel
+    /// is skinned as a dialog.
+    /// </summary>
+    internal static (GameObject Root, GameObject Panel) DimmedPanel(World world, GameObject canvas, string name, string clips, Vector2 size,
+        List<GameObject> objects, List<string> names)
+    {
+        var root = Ui.Fill(world, name, canvas);
+        Ui.AddImage(root, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
+        root.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController(clips);
+        controller.AddState("hidden", null);
+        controller.AddState("open", SceneClips.Open(clips + "_open", 0.4f, "Panel"));
+        controller.AddState("close", SceneClips.Close(clips + "_close", 0.3f, "Panel"));
+        controller.defaultState = "hidden";
+        controller.AddBoolTransition("hidden", "active", true, "open");
+        controller.AddBoolTransition("close", "active", true, "open");
+        controller.AddBoolTransition("open", "active", false, "close");
+        root.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        var panel = Ui.Rect(world, "Panel", root, Middle, new Vector2(0, 40), size);
+        Ui.AddImage(panel, null);
+        panel.AddComponent<CanvasGroup>();
+        objects.Add(panel);
+        names.Add("dialog");
+        return (root, panel);
     }
 
     // Holds the panel invisible, a little smaller.

@@ -54,9 +54,7 @@ public static class MediumLevelScene
         var grade = Ui.Rect(world, "Grade", gradeBox, Middle, new Vector2(40, 0), new Vector2(260, 110));
         Ui.AddText(grade, "0", 80, Palette.Coral).bold = true;
 
-        loader.atlas = ScreenParts.Atlas(content);
-        loader.objects = objects;
-        loader.objectNames = names;
+        loader.SkinWith(ScreenParts.Atlas(content), objects, names);
         loader.txtGrade = grade;
         loader.pnMain = panel;
     }

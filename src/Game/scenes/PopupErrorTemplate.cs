@@ -17,14 +17,11 @@ public static class PopupErrorTemplate
     /// <summary>Builds the mark; the world calls it once, on first use of the path.</summary>
     public static GameObject Build(World world)
     {
-        var content = EffectArt.Content(world);
-        var root = Ui.Rect(world, "PopupError", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 88));
-        var sprite = EffectArt.Sprite(content, "error_mark");
+        var root = EffectTemplateParts.Root(world, "PopupError", new Vector2(88, 88));
+        var sprite = EffectArt.Sprite(EffectArt.Content(world), "error_mark");
         Ui.AddImage(root, sprite, sprite is null ? Palette.Danger : Color.White);
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SceneClips.Single("run", Clip());
-        var run = root.AddComponent<Animation>();
-        run.playAutomatically = false;
+        var animator = EffectTemplateParts.Animate(root, "run", Clip());
+        EffectTemplateParts.AddStillAnimation(root);
 
         var mark = root.AddComponent<FloatingErrorObject>();
         mark.animator = animator;

@@ -17,17 +17,11 @@ public static class PopupValueTextTemplate
     /// <summary>Builds the popup; the world calls it once, on first use of the path.</summary>
     public static GameObject Build(World world)
     {
-        var content = EffectArt.Content(world);
-        var root = Ui.Rect(world, "PopupValueText", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 120));
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SceneClips.Single("popup", Clip());
-        var flight = root.AddComponent<Animation>();
-        flight.playAutomatically = false;
+        var root = EffectTemplateParts.Root(world, "PopupValueText", new Vector2(280, 120));
+        var animator = EffectTemplateParts.Animate(root, "popup", Clip());
+        EffectTemplateParts.AddStillAnimation(root);
 
-        var label = Ui.Label(world, "Text", root, "+0", 76, Palette.Gold);
-        label.bold = true;
-        label.font = EffectArt.Font(content);
-        label.shadowColor = Palette.Shadow;
+        var label = EffectTemplateParts.Lettering(world, root, "+0", 76, Palette.Gold);
 
         var popup = root.AddComponent<FloatingObject>();
         popup.animator = animator;

@@ -14,6 +14,23 @@ public static class ScreenParts
     /// <summary>The atlas the screens skin from: the interface sprites with the cell tiles.</summary>
     public static SpriteAtlas Atlas(GameContent content) => WordSearchScene.PlayAtlas(content);
 
+    /// <summary>
+    /// The screen's sound and music buttons, both of <paramref name="side"/> and anchored at
+    /// <paramref name="anchor"/>: each press goes to the screen, which shows the setting's look.
+    /// </summary>
+    public static void SoundButtons(World world, GameObject parent, SoundButtonsScreen screen, Vector2 anchor, Vector2 soundAt, Vector2 musicAt,
+        float side, Sprite? soundLook, Sprite? musicLook)
+    {
+        var sound = Ui.Rect(world, "SoundButton", parent, anchor, soundAt, new Vector2(side, side));
+        Ui.AddImage(sound, soundLook);
+        Ui.AddButton(sound, screen.UpdateSoundButton);
+        screen.SoundButton = sound;
+        var music = Ui.Rect(world, "MusicButton", parent, anchor, musicAt, new Vector2(side, side));
+        Ui.AddImage(music, musicLook);
+        Ui.AddButton(music, screen.UpdateMusicButton);
+        screen.MusicButton = music;
+    }
+
     /// <summary>How the logo's tiles move: swaying for ever, or popping in one after another and resting.</summary>
     public enum LogoMotion
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
@@ -9,39 +8,26 @@ namespace Durevo.Game;
 
 /// <summary>
 /// The main menu's statistics: a round button at the top left and the panel it opens, a dimmed
-/// screen with one row per figure and a close button (Escape closes it too).
+/// screen with one row per figure and a close button (Escape closes it too). The button is built
+/// with the menu's other corner buttons, the panel after every other part, so the dimmers of both
+/// panels lie over the button.
 /// </summary>
 public static class StatsPanelParts
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static void Build(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
+    public static void BuildButton(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
         var open = Ui.Rect(world, "StatsButton", canvas, new Vector2(0, 1), new Vector2(70, -110), new Vector2(120, 120));
         Ui.AddImage(open, null);
         objects.Add(open);
         names.Add("btn_stats");
         Ui.AddButton(open, () => { menu.ButtonClickSound(); menu.StatsUI_Open(); });
+    }
 
-        // The dimmer takes every tap that misses the panel, so the menu under it stays still.
-        var stats = Ui.Fill(world, "StatsUI", canvas);
-        Ui.AddImage(stats, null, new Color(0.18f, 0.23f, 0.35f, 0.45f), raycast: true);
-        stats.AddComponent<CanvasGroup>();
-        var controller = new AnimatorController("stats");
-        controller.AddState("hidden", null);
-        controller.AddState("open", SceneClips.Open("stats_open", 0.4f, "Panel"));
-        controller.AddState("close", SceneClips.Close("stats_close", 0.3f, "Panel"));
-        controller.defaultState = "hidden";
-        controller.AddBoolTransition("hidden", "active", true, "open");
-        controller.AddBoolTransition("close", "active", true, "open");
-        controller.AddBoolTransition("open", "active", false, "close");
-        stats.AddComponent<Animator>().runtimeAnimatorController = controller;
-
-        var panel = Ui.Rect(world, "Panel", stats, Middle, new Vector2(0, 40), new Vector2(920, 1160));
-        Ui.AddImage(panel, null);
-        panel.AddComponent<CanvasGroup>();
-        objects.Add(panel);
-        names.Add("dialog");
+    public static void BuildPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
+    {
+        var (stats, panel) = MainMenuScene.DimmedPanel(world, canvas, "StatsUI", "stats", new Vector2(920, 1160), objects, names);
         ScreenParts.Title(world, panel, "Title", "Statistics", 480, 76, Palette.Ink, 700);
 
         var rows = PlayerStatistics.Rows(PlayerStatistics.Load(world));

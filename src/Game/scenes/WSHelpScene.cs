@@ -105,11 +105,7 @@ public static class WSHelpScene
         hand.SetActive(false);
         help.pointer = hand;
 
-        skin.atlas = atlas;
-        skin.objects = objects;
-        skin.objectNames = names;
-        skin.atlas1 = atlas;
-        skin.objects1 = objects1;
-        skin.objectNames1 = names1;
+        skin.SkinWith(atlas, objects, names);
+        skin.SkinSecondWith(atlas, objects1, names1);
     }
 }

@@ -64,12 +64,8 @@ public static class WordSearchScene
         BuildBottom(world, canvas, ws, content, skin, controls);
         keys.back = controls.buttonBack;
 
-        controls.atlas = ui;
-        controls.objects = skin.Objects;
-        controls.objectNames = skin.Names;
-        controls.atlas1 = PlayAtlas(content);
-        controls.objects1 = skin.Objects1;
-        controls.objectNames1 = skin.Names1;
+        controls.SkinWith(ui, skin.Objects, skin.Names);
+        controls.SkinSecondWith(PlayAtlas(content), skin.Objects1, skin.Names1);
         return new Screen(world, canvas, content, ws, hearts);
     }
 
@@ -80,6 +76,17 @@ public static class WordSearchScene
         foreach (var source in new[] { content.Ui, content.Cells })
             foreach (var name in source.Names) atlas.Add(source.GetSprite(name)!);
         return atlas;
+    }
+
+    // One slot of a status bar, left-anchored at x: its empty look and, over it, the icon the bar shows or hides.
+    private static (GameObject Slot, GameObject Icon) Slot(World world, GameContent content, GameObject bar, string name, float x, float side,
+        string emptySprite, string iconName, string iconSprite)
+    {
+        var slot = Ui.Rect(world, name, bar, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(side, side));
+        Ui.AddImage(slot, content.Ui.GetSprite(emptySprite));
+        var icon = Ui.Fill(world, iconName, slot);
+        Ui.AddImage(icon, content.Ui.GetSprite(iconSprite));
+        return (slot, icon);
     }
 
     /// <summary>The images the screen's control panel skins from the atlases, by sprite name.</summary>
@@ -129,14 +136,8 @@ public static class WordSearchScene
         ws.gradeLabel = gradeLabel;
         ws.gradeBoard = gradeBoard;
 
-        var sound = Ui.Rect(world, "SoundButton", bar, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(110, 110));
-        Ui.AddImage(sound, content.Ui.GetSprite("soundon"));
-        Ui.AddButton(sound, c.UpdateSoundButton);
-        c.SoundButton = sound;
-        var music = Ui.Rect(world, "MusicButton", bar, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(110, 110));
-        Ui.AddImage(music, content.Ui.GetSprite("musicon"));
-        Ui.AddButton(music, c.UpdateMusicButton);
-        c.MusicButton = music;
+        ScreenParts.SoundButtons(world, bar, c, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(-62, 0), 110,
+            content.Ui.GetSprite("soundon"), content.Ui.GetSprite("musicon"));
 
         // Second row: hearts, round stars, error slots.
         var row = Ui.Rect(world, "StatusRow", canvas, Top, new Vector2(0, -240), new Vector2(1040, 96));
@@ -144,22 +145,13 @@ public static class WordSearchScene
         skin.Skin(hearts, "panel");
         var heartBar = hearts.AddComponent<HeartBarControler>();
         for (int i = 0; i < 5; i++)
-        {
-            var slot = Ui.Rect(world, "HeartSlot" + i, hearts, new Vector2(0, 0.5f), new Vector2(47 + i * 64, 0), new Vector2(58, 58));
-            Ui.AddImage(slot, content.Ui.GetSprite("heart_empty"));
-            var heart = Ui.Fill(world, "Heart", slot);
-            Ui.AddImage(heart, content.Ui.GetSprite("heart"));
-            heartBar.barHearts.Add(heart);
-        }
+            heartBar.barHearts.Add(Slot(world, content, hearts, "HeartSlot" + i, 47 + i * 64, 58, "heart_empty", "Heart", "heart").Icon);
 
         var stars = Ui.Rect(world, "LevelController", row, Middle, new Vector2(20, 0), new Vector2(300, 80));
         var levelBar = stars.AddComponent<LeverBarController>();
         for (int i = 0; i < 5; i++)
         {
-            var slot = Ui.Rect(world, "Slot" + i, stars, new Vector2(0, 0.5f), new Vector2(30 + i * 60, 0), new Vector2(52, 52));
-            Ui.AddImage(slot, content.Ui.GetSprite("star_empty"));
-            var star = Ui.Fill(world, "Star", slot);
-            Ui.AddImage(star, content.Ui.GetSprite("star"));
+            var star = Slot(world, content, stars, "Slot" + i, 30 + i * 60, 52, "star_empty", "Star", "star").Icon;
             star.SetActive(false); // lit when the round's progress is loaded
             levelBar.barStarts.Add(star);
         }
@@ -171,10 +163,7 @@ public static class WordSearchScene
         var slots = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            slots[i] = Ui.Rect(world, "ErrorPos" + i, errors, new Vector2(0, 0.5f), new Vector2(55 + i * 85, 0), new Vector2(64, 64));
-            Ui.AddImage(slots[i], content.Ui.GetSprite("error_slot"));
-            var miss = Ui.Fill(world, "Miss", slots[i]);
-            Ui.AddImage(miss, content.Ui.GetSprite("error_mark"));
+            (slots[i], var miss) = Slot(world, content, errors, "ErrorPos" + i, 55 + i * 85, 64, "error_slot", "Miss", "error_mark");
             miss.SetActive(false); // shown once a miss lands here
             slots[i].AddComponent<ErrorSlot>().missMark = miss;
         }

@@ -8,7 +8,7 @@ namespace Durevo.Game;
 /// The start-up screen: skins itself, types the welcome text one character every 0.1 s, then
 /// counts 4 s in physics steps and opens the main menu.
 /// </summary>
-public sealed class INTRO_UILoader : Component
+public sealed class INTRO_UILoader : SkinnedScreen
 {
     /// <summary>The text typed on the welcome screen.</summary>
     public const string WELCOME_TEXT = "Welcome to VIZODIROVU Durevo!";
@@ -16,9 +16,6 @@ public sealed class INTRO_UILoader : Component
     /// <summary>Seconds the finished welcome stays before the menu.</summary>
     public const float WAIT_AFTER_TEXT = 4.0f;
 
-    public SpriteAtlas? atlas;
-    public List<GameObject>? objects;
-    public List<string>? objectNames;
     public TextLabel? txtWelcome;
 
     /// <summary>Seconds counted since the welcome text finished.</summary>
@@ -30,7 +27,7 @@ public sealed class INTRO_UILoader : Component
     protected override void Start()
     {
         isStart = false;
-        SpriteSkinning.UpdatebyAtlas(World, atlas, objects, objectNames);
+        base.Start();
         StartRoutine(ProcessDisplayTextRunning(WELCOME_TEXT, txtWelcome, 0.1f));
     }
 

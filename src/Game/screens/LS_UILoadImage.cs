@@ -8,7 +8,7 @@ namespace Durevo.Game;
 /// The leave screen: types "Thank you!", erases it from its first character, says "See you soon!"
 /// and quits the application one real second later.
 /// </summary>
-public sealed class LS_UILoadImage : Component
+public sealed class LS_UILoadImage : SkinnedScreen
 {
     /// <summary>The farewell typed first.</summary>
     public const string THANK_TEXT = "Thank you!";
@@ -16,14 +16,11 @@ public sealed class LS_UILoadImage : Component
     /// <summary>The farewell shown last.</summary>
     public const string SEE_YOU_TEXT = "See you soon!";
 
-    public SpriteAtlas? atlas;
-    public List<GameObject>? objects;
-    public List<string>? objectNames;
     public TextLabel? txtThank;
 
     protected override void Start()
     {
-        SpriteSkinning.UpdatebyAtlas(World, atlas, objects, objectNames);
+        base.Start();
         StartRoutine(ProcessDisplayTextRunning(THANK_TEXT, txtThank, 0.2f));
     }
 

@@ -9,11 +9,8 @@ namespace Durevo.Game;
 /// The interlude before the picture rounds: shows the stored grade and, after twice the main panel's
 /// animation time counted in physics steps, opens the mode that "Simple Mode" names.
 /// </summary>
-public sealed class MLUILoader : Component
+public sealed class MLUILoader : SkinnedScreen
 {
-    public SpriteAtlas? atlas;
-    public List<GameObject>? objects;
-    public List<string>? objectNames;
     public GameObject? txtGrade;
     public GameObject? pnMain;
 
@@ -25,7 +22,7 @@ public sealed class MLUILoader : Component
 
     protected override void Start()
     {
-        SpriteSkinning.UpdatebyAtlas(World, atlas, objects, objectNames);
+        base.Start();
         var label = txtGrade?.GetComponent<TextLabel>();
         if (label != null) label.text = World.Prefs.GetInRange(GameManager.PRE_GAME_GRADE).ToString(CultureInfo.InvariantCulture);
         waitTime = 2 * GameUtilities.GetAnimationTime(pnMain?.GetComponent<Animator>());

@@ -18,8 +18,8 @@ public sealed partial class WSHelp
     {
         startCharacterCell = characters[startCCellIndex];
         endCharacterCell = characters[endCCellIndex];
-        var startObject = CellObject(startCharacterCell);
-        var endObject = CellObject(endCharacterCell);
+        var startObject = LineDrag.CellObject(startCharacterCell);
+        var endObject = LineDrag.CellObject(endCharacterCell);
         var from = startObject.transform.position;
         var to = endObject.transform.position;
 
@@ -29,21 +29,18 @@ public sealed partial class WSHelp
         bar.SetParent(board, worldPositionStays: false);
         if (randomColors)
         {
-            float r = Random.Value;
-            float g = Random.Value;
-            float b = Random.Value;
-            var image = bar.GetComponent<Image>();
-            if (image is not null) image.color = new Color(r, g, b, lineTransparency);
+            var colour = LineDrag.RandomColour(Random, lineTransparency);
+            if (bar.GetComponent<Image>() is { } image) image.color = colour;
         }
         Vector2 a = startObject.transform.anchoredPosition;
         Vector2 bEnd = endObject.transform.anchoredPosition;
         LineGeometry.Stretch(currentLine, a, bEnd, width, lineEndLength, lineWithCellWidth ? width : lineWidth);
 
-        int start = int.Parse(startObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
-        int end = int.Parse(endObject.name, NumberStyles.None, CultureInfo.InvariantCulture);
+        int start = LineDrag.CellIndex(startObject);
+        int end = LineDrag.CellIndex(endObject);
         if (!DrewNewLine(start, end, false, bEnd)) return;
 
-        bar.name = start.ToString(CultureInfo.InvariantCulture) + "-" + end.ToString(CultureInfo.InvariantCulture);
+        bar.name = LineDrag.LineKey(start, end);
         lines.Add(bar);
         if (pointer != null)
         {
@@ -57,32 +54,13 @@ public sealed partial class WSHelp
     public bool DrewNewLine(int startPosition, int endPosition, bool removeLine, Vector2 pPosition)
     {
         _ = pPosition;
-        bool result = false;
-        if (startPosition == endPosition) return false;
-        foreach (var data in allWordData)
+        return LineJudge.Judge(allWordData, startPosition, endPosition, removeLine, null, data =>
         {
-            bool ends = (data.startPosition == startPosition && data.endPosition == endPosition)
-                || (data.startPosition == endPosition && data.endPosition == startPosition);
-            if (!ends) continue;
-            if (removeLine)
-            {
-                data.found = false;
-                continue;
-            }
-            if (!data.found)
-            {
-                data.found = true;
-                data.wordPic = null;
-            }
             var label = FindWordTargetObject(data.word);
-            if (label != null)
-            {
-                World.Destroy(label);
-                Utilities.CorrectSound(World);
-            }
-            result = true;
-        }
-        return result;
+            if (label == null) return;
+            World.Destroy(label);
+            Utilities.CorrectSound(World);
+        });
     }
 
     /// <summary>The word list label showing the word (compared in capitals), skipping the hand; or none.</summary>
@@ -146,7 +124,4 @@ public sealed partial class WSHelp
             yield return wait;
         }
     }
-
-    // The cell object is the parent of the cell's text label.
-    private static GameObject CellObject(CharacterCell cell) => cell.label!.gameObject.parent!;
 }

@@ -65,6 +65,15 @@ public sealed class MenuKeysTests
         var caption = () => screen.World.Find("ReadableButton")!.GetComponentInChildren<TextLabel>()!.text;
         Assert.Equal("Readable colours: Off", caption());
 
+        // The focus walks the panel's own buttons only; the menu's lie under its dimmer.
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            Press(Key.Tab);
+            seen.Add(Ring.focused!.gameObject.name);
+        }
+        Assert.Equal(new HashSet<string> { "CloseButton", "ReadableButton", "HomeButton" }, seen);
+
         screen.Click("ReadableButton");
         Assert.Equal((1, "Readable colours: On"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, 0), caption()));
         screen.Click("ReadableButton");

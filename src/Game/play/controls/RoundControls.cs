@@ -10,24 +10,12 @@ namespace Durevo.Game;
 /// round controller, which starts the scene. <see cref="WS_UILoadImage"/> serves the text mode,
 /// <see cref="WS_UILoadImage_Medium"/> the picture mode.
 /// </summary>
-public abstract class RoundControls : Component
+public abstract class RoundControls : SoundButtonsScreen
 {
-    public SpriteAtlas? atlas;
-    public List<GameObject>? objects;
-    public List<string>? objectNames;
-    public SpriteAtlas? atlas1;
-    public List<GameObject>? objects1;
-    public List<string>? objectNames1;
     public GameObject? buttonHint;
     /// <summary>The back button, which Escape also presses.</summary>
     public Durevo.Engine.Input.Button? buttonBack;
     public GameObject? buttonEnd_gb;
-    public GameObject? SoundButton;
-    public GameObject? MusicButton;
-    public Sprite? SoundOnSprite;
-    public Sprite? SoundOffSprite;
-    public Sprite? MusicOnSprite;
-    public Sprite? MusicOffSprite;
 
     /// <summary>The scene's round controller, looked up when the panel is first activated.</summary>
     protected abstract RoundController? Controller { get; }
@@ -37,21 +25,11 @@ public abstract class RoundControls : Component
 
     protected override void Start()
     {
-        UpdatebyAtlas(atlas, objects, objectNames);
-        UpdatebyAtlas(atlas1, objects1, objectNames1);
-        SoundOnSprite = atlas1?.GetSprite("soundon");
-        SoundOffSprite = atlas1?.GetSprite("soundoff");
-        MusicOnSprite = atlas1?.GetSprite("musicon");
-        MusicOffSprite = atlas1?.GetSprite("musicoff");
-        LoadingSound();
-        LoadingMusic();
+        base.Start();
         WSGoogleAdMobController.For(World)?.ActiveBannerAd();
         FindController();
         if (Controller is { } controller) controller.SpriteCell = atlas1?.GetSprite("cell");
     }
-
-    public void UpdatebyAtlas(SpriteAtlas? spriteAtlas, List<GameObject>? pGroups, List<string>? pGroupofNames)
-        => SpriteSkinning.UpdatebyAtlas(World, spriteAtlas, pGroups, pGroupofNames);
 
     public void ShowHint()
     {
@@ -70,7 +48,7 @@ public abstract class RoundControls : Component
         World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
     }
 
-    public void UpdateSoundButton()
+    public override void UpdateSoundButton()
     {
         ToggleSound();
         LoadingSound();
@@ -78,27 +56,11 @@ public abstract class RoundControls : Component
 
     public void ToggleSound() => SoundToggles.ToggleSound(World);
 
-    public void LoadingSound()
-    {
-        var image = SoundButton?.GetComponent<Image>();
-        if (image is null) return;
-        bool off = SoundToggles.IsSoundOff(World);
-        image.sprite = off ? SoundOffSprite : SoundOnSprite;
-    }
-
-    public void UpdateMusicButton()
+    public override void UpdateMusicButton()
     {
         ToggleMusic();
         LoadingMusic();
     }
 
     public void ToggleMusic() => SoundToggles.ToggleMusic(World);
-
-    public void LoadingMusic()
-    {
-        var image = MusicButton?.GetComponent<Image>();
-        if (image is null) return;
-        bool off = SoundToggles.IsMusicOff(World);
-        image.sprite = off ? MusicOffSprite : MusicOnSprite;
-    }
 }

@@ -93,35 +93,20 @@ public abstract partial class RoundController : IGradeEffectTarget
         if (roundResultStarted) return false;
 
         islock = true;
-        bool matched = false;
-        foreach (var data in allWordData?.ToArray() ?? [])
-        {
-            if (startPosition == endPosition) continue;
-            bool startMatches = startPosition == data.startPosition || endPosition == data.startPosition;
-            bool endMatches = startPosition == data.endPosition || endPosition == data.endPosition;
-            if (!startMatches || !endMatches) continue;
-
-            if (removeLine)
+        bool matched = LineJudge.Judge(allWordData?.ToArray() ?? [], startPosition, endPosition, removeLine,
+            data =>
             {
-                data.found = false;
-                continue;
-            }
-            if (!data.found)
-            {
-                data.found = true;
-                data.wordPic = null;
                 ClearHintMark(data);
                 tally.Found(data.word._WordText);
                 StartRoutine(UpdateGrade(LetterCount(data.word), false));
-            }
-            var target = FoundWordTarget(data.word);
-            if (target != null)
+            },
+            data =>
             {
+                var target = FoundWordTarget(data.word);
+                if (target == null) return;
                 SaveFoundWords(data.word);
                 NewWordEffect(data, target);
-            }
-            matched = true;
-        }
+            });
 
         var manager = GameManager.Instance;
         if (manager != null) manager.wsStatus = false;
