@@ -127,8 +127,12 @@ public static class WordSearchScene
         var gradeBoard = Ui.Rect(world, "GradeBoard", bar, Middle, new Vector2(90, 0), new Vector2(300, 120));
         skin.Skin(gradeBoard, "panel");
         Ui.AddImage(Ui.Rect(world, "Star", gradeBoard, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 76)), content.Ui.GetSprite("star"));
-        var gradeText = Ui.Rect(world, "Grade", gradeBoard, Middle, new Vector2(34, 0), new Vector2(200, 90));
+        // The score's box starts right of the star, so even a shrunk long score never touches it.
+        var gradeText = Ui.Rect(world, "Grade", gradeBoard, Middle, new Vector2(36, 0), new Vector2(160, 90));
         var gradeLabel = Ui.AddText(gradeText, "0", 60, Palette.Ink);
+        // A long score shrinks to the panel instead of wrapping onto a second line.
+        gradeLabel.wrap = false;
+        gradeLabel.bestFit = true;
         var gradeAnimator = gradeText.AddComponent<Animator>();
         gradeAnimator.runtimeAnimatorController = SceneClips.Triggers(
             ("up", SceneClips.TintPulse("grade_up", Palette.Success, 1.3f, 0.5f)),
@@ -233,7 +237,9 @@ public static class WordSearchScene
     {
         ws.aBoy = EffectsSceneParts.BuildCharacter(world, canvas, content);
         ws.aBoy.SetActive(false); // walks in when the round is ready
-        var hint = Ui.Rect(world, "HintButton", canvas, new Vector2(1, 0), new Vector2(-105, 270), new Vector2(160, 160));
+        // The hint sits in the band between the board and the advert strip: over the board it would
+        // hide the corner letters and take the presses meant for them.
+        var hint = Ui.Rect(world, "HintButton", canvas, new Vector2(1, 0), new Vector2(-100, 220), new Vector2(130, 130));
         skin.Skin(hint, "btn_hint", second: true);
         Ui.AddButton(hint, controls.ShowHint).keys.Add(Key.H);
         hint.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(("click", SceneClips.Pulse("click", 0.88f, 0.2f, 1)));

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Durevo.Engine.Layout;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Scenes;
@@ -29,5 +31,29 @@ public class WordSearchSceneTests
         Assert.True(flying == null);
         Assert.Equal(labels - 1, ws.objectWordList.childCount);
         Assert.Null(ws.FindWordTargetObject(word.word));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public async Task The_hint_button_covers_no_cell_of_the_board(int size)
+    {
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(3, 1, size));
+        var ws = scene.Ws;
+        Assert.Equal(size * size, ws.board.childCount);
+        var (hintMin, hintMax) = Bounds(ws.btnHint!.transform);
+        foreach (var cell in ws.board.Children)
+        {
+            var (min, max) = Bounds(cell.transform);
+            bool apart = max.X <= hintMin.X || hintMax.X <= min.X || max.Y <= hintMin.Y || hintMax.Y <= min.Y;
+            Assert.True(apart, $"the hint button {hintMin}-{hintMax} covers cell {cell.name} {min}-{max}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform t)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        t.GetWorldCorners(corners);
+        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
     }
 }
