@@ -13,8 +13,9 @@ public static class Program
             case "service": return Service.ServiceBench.Run(rest);
             case "frame": return FrameBench.Run(rest);
             case "content": return ContentBench.Run(rest);
+            case "startup": return StartupBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench generator|frame|service|content [options]");
+                Console.Error.WriteLine("usage: bench generator|frame|service|content|startup [options]");
                 return 2;
         }
     }

@@ -36,21 +36,25 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         var options = configuration.Options;
         var pending = Task.Run(() => WordServiceConnection.OpenAsync(service, options.DataDir, options.Seed));
         connecting = pending;
-        var content = GameContent.Create(DefaultScale);
-        world.Services.Set(content);
+        // The content is drawn on another worker while this thread opens the window: each takes a
+        // good part of the time to the first frame, and neither needs the other.
+        var drawing = Task.Run(() => GameContent.Create(DefaultScale));
+        GameContent? content = null;
         return new GameSetup
         {
             RegisterScenes = GameScenes.RegisterAll,
             BeforeFirstScene = w =>
             {
+                content = drawing.GetAwaiter().GetResult();
+                w.Services.Set(content);
                 var connection = Connect(pending, options.DataDir);
                 Connection = connection;
                 GameUtilities.Configure(connection.BaseUrl, connection.Author);
                 if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
             },
             FirstScene = GameScenes.FirstScene,
-            DefaultFont = content.Font,
-            Icon = content.WindowIcon,
+            DefaultFont = () => content?.Font,
+            Icon = () => content?.WindowIcon,
             LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),
             StateFields = GameStateFields.Fill,
         };

@@ -18,11 +18,11 @@ public sealed record GameSetup
     /// <summary>Scene started when the command line names none.</summary>
     public required string FirstScene { get; init; }
 
-    /// <summary>Font for labels that name none.</summary>
-    public FontAsset? DefaultFont { get; init; }
+    /// <summary>Font for labels that name none; asked for once <see cref="BeforeFirstScene"/> has run.</summary>
+    public Func<FontAsset?>? DefaultFont { get; init; }
 
-    /// <summary>Window icon.</summary>
-    public Texture2D? Icon { get; init; }
+    /// <summary>Window icon; asked for once <see cref="BeforeFirstScene"/> has run.</summary>
+    public Func<Texture2D?>? Icon { get; init; }
 
     /// <summary>Colour of the bars around the canvas.</summary>
     public Color LetterboxColor { get; init; } = Color.Black;

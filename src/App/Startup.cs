@@ -44,14 +44,12 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
 
         var window = new WindowOptions
         {
-            Icon = setup.Icon,
             LetterboxColor = setup.LetterboxColor,
             StopAfterFrames = LastFrame(),
             // A saved frame is a moment of the game, not of the machine's speed.
             FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.SceneFrame.FrameRate : null,
         };
         using var host = new WindowHost(world, window);
-        host.Renderer.DefaultFont = setup.DefaultFont;
         try
         {
             host.Open();
@@ -61,6 +59,8 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
             throw StartFailure.Machine(ex.Message);
         }
         setup.BeforeFirstScene?.Invoke(world);
+        host.Renderer.DefaultFont = setup.DefaultFont?.Invoke();
+        if (setup.Icon?.Invoke() is { } icon) host.SetIcon(icon);
         world.Scenes.LoadNow(scene);
         // The benchmark goes first, so its timing wraps every other watcher's work.
         if (Options.BenchFrames is int measured) host.Observers.Add(new FrameBenchmark(measured, Options.BenchSkip ?? 0));

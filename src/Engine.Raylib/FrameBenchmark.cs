@@ -6,14 +6,16 @@ namespace Durevo.Engine.Raylib;
 /// <summary>
 /// The frame benchmark as an observer of the window loop: after <paramref name="skip"/> frames of
 /// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
-/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=…</c>. A frame's CPU time
+/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=…</c>. A frame's CPU time
 /// is its update, drawing and end, without the buffer clear and the swap (where the GL driver waits
 /// for the GPU) or the drawn-frame observers; gen-0 collections are counted per minute of the
-/// measured span, with start-up time and peak memory.
+/// measured span, with start-up time, peak memory, the time between presented frames and the managed heap after its last collection.
 /// </summary>
 public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
 {
     private readonly double[] samples = new double[Math.Max(1, frames)];
+    private readonly double[] intervals = new double[Math.Max(1, frames)];
+    private long lastEnd;
     private readonly int skip = Math.Max(0, skip);
     private int count;
     private int gen0AtStart;
@@ -49,7 +51,13 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
         }
         // The span starts again after the skipped frames; the first frame after them is not timed.
         if (host.Frame == skip + 1 && skip > 0) Begin();
-        if (host.Frame > skip + 1 && count < samples.Length) samples[count++] = cpuMs;
+        long end = Stopwatch.GetTimestamp();
+        if (host.Frame > skip + 1 && count < samples.Length)
+        {
+            intervals[count] = Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds;
+            samples[count++] = cpuMs;
+        }
+        lastEnd = end;
     }
 
     public void Stopped(WindowHost host) => Console.WriteLine(Summary());
@@ -63,15 +71,23 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
     /// <summary>The one-line summary the frame benchmark relays.</summary>
     public string Summary()
     {
-        var s = samples.AsSpan(0, count).ToArray();
-        Array.Sort(s);
-        double mean = s.Length > 0 ? s.Average() : 0;
-        double p95 = s.Length > 0 ? s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.95) - 1)] : 0;
+        double mean = count > 0 ? samples.AsSpan(0, count).ToArray().Average() : 0;
+        double p95 = P95(samples.AsSpan(0, count));
         double minutes = Stopwatch.GetElapsedTime(ticksAtStart).TotalMinutes;
         double gen0 = minutes > 0 ? (GC.CollectionCount(0) - gen0AtStart) / minutes : 0;
         using var self = Process.GetCurrentProcess();
         double rss = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0}");
+            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
+            $"gc_heap_mb={gc.HeapSizeBytes / (1024.0 * 1024.0):0.0} gc_committed_mb={gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0}");
+    }
+
+    private static double P95(Span<double> values)
+    {
+        if (values.IsEmpty) return 0;
+        var s = values.ToArray();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.95) - 1)];
     }
 }

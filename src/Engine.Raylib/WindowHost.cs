@@ -72,7 +72,8 @@ public sealed class WindowHost : IDisposable
         Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
-    private static void SetIcon(Drawing.Texture2D icon) => RaylibImage.Use(icon, image =>
+    /// <summary>Sets the open window's icon.</summary>
+    public void SetIcon(Drawing.Texture2D icon) => RaylibImage.Use(icon, image =>
     {
         Rl.Raylib.SetWindowIcon(image);
         return true;
