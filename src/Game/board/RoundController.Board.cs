@@ -117,11 +117,8 @@ public abstract partial class RoundController : PuzzleController
         var wait = new WaitForSeconds(0.02f);
         while (i < count)
         {
-            var cellObject = World.Instantiate(characterCell, board);
-            cellObject.GetComponent<CellController>()!.SpriteBG = spriteCell;
             var cell = characters[i];
-            cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
-            cellObject.name = i.ToString(CultureInfo.InvariantCulture);
+            CellController.Place(World, characterCell, board, cell, i, spriteCell);
             if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
             loadingPercent = Math.Min(loadingPercent + i, 98);
             LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");

@@ -15,21 +15,12 @@ public static partial class GameUtilities
     }
 
     /// <summary>Empties the caller's list from the end, clearing each slot first, and then drops the reference.</summary>
-    public static void ResetList(ref List<Word>? list)
-    {
-        if (list is not null)
-        {
-            while (list.Count > 0)
-            {
-                list[^1] = null!;
-                list.RemoveAt(list.Count - 1);
-            }
-        }
-        list = null;
-    }
+    public static void ResetList(ref List<Word>? list) => ClearAndDrop(ref list);
 
     /// <summary>Empties the caller's list from the end, clearing each slot first, and then drops the reference.</summary>
-    public static void ResetList(ref List<WordData>? list)
+    public static void ResetList(ref List<WordData>? list) => ClearAndDrop(ref list);
+
+    private static void ClearAndDrop<T>(ref List<T>? list) where T : class
     {
         if (list is not null)
         {

@@ -63,18 +63,8 @@ public sealed partial class WSHelp
         });
     }
 
-    /// <summary>The word list label showing the word (compared in capitals), skipping the hand; or none.</summary>
-    public GameObject? FindWordTargetObject(Word pWord)
-    {
-        string wanted = pWord._WordText.ToUpperInvariant();
-        foreach (var child in objectWordList.Children)
-        {
-            if (child.tag == HandPointerController.TAG) continue;
-            var label = child.GetComponent<TextLabel>();
-            if (label != null && string.Equals(label.text.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return child;
-        }
-        return null;
-    }
+    /// <summary>The word list label showing the word (compared in capitals), as in the rounds; the hand has no text and is passed over.</summary>
+    public GameObject? FindWordTargetObject(Word pWord) => WordSearch.FindWordLabel(objectWordList, pWord);
 
     /// <summary>Script step 8: the lines go in reverse order, then the picture sample flashes.</summary>
     public IEnumerator ShowImageTarget()

@@ -179,11 +179,8 @@ public sealed partial class WSHelp : Component
         var wait = new WaitForSeconds(0.02f);
         for (int k = 0; k < characters.Count; k++)
         {
-            var cellObject = World.Instantiate(characterCell, board);
-            cellObject.GetComponent<CellController>()!.SpriteBG = sprite;
             var cell = characters[k];
-            cell.label = cellObject.GetChild(0).GetComponent<TextLabel>();
-            cellObject.name = k.ToString(CultureInfo.InvariantCulture);
+            CellController.Place(World, characterCell, board, cell, k, sprite);
             if (cell.label != null) cell.label.text = "";
             yield return wait;
         }

@@ -63,11 +63,14 @@ public sealed class WordSearch : RoundController
     }
 
     /// <summary>The word list label showing the word (compared in capitals), or null.</summary>
-    public GameObject? FindWordTargetObject(Word pWord)
+    public GameObject? FindWordTargetObject(Word pWord) => FindWordLabel(objectWordList, pWord);
+
+    /// <summary>The label in a word list showing the word (compared in capitals), or null; children without text are passed over.</summary>
+    public static GameObject? FindWordLabel(GameObject? wordList, Word? pWord)
     {
-        if (objectWordList == null || pWord is null) return null;
+        if (wordList == null || pWord is null) return null;
         string wanted = pWord._WordText.ToUpperInvariant();
-        foreach (var child in objectWordList.Children)
+        foreach (var child in wordList.Children)
         {
             var label = child.GetComponent<TextLabel>();
             if (label == null) continue;
