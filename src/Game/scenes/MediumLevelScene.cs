@@ -51,8 +51,12 @@ public static class MediumLevelScene
         objects.Add(gradeBox);
         names.Add("panel");
         Ui.AddImage(Ui.Rect(world, "Star", gradeBox, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(96, 96)), content.Ui.GetSprite("star"));
-        var grade = Ui.Rect(world, "Grade", gradeBox, Middle, new Vector2(40, 0), new Vector2(260, 110));
-        Ui.AddText(grade, "0", 80, Palette.Coral).bold = true;
+        // The score keeps to the box right of the star and shrinks there rather than wrapping.
+        var grade = Ui.Rect(world, "Grade", gradeBox, Middle, new Vector2(50, 0), new Vector2(210, 110));
+        var gradeLabel = Ui.AddText(grade, "0", 80, Palette.Coral);
+        gradeLabel.bold = true;
+        gradeLabel.wrap = false;
+        gradeLabel.bestFit = true;
 
         loader.SkinWith(ScreenParts.Atlas(content), objects, names);
         loader.txtGrade = grade;
