@@ -97,8 +97,9 @@ public static class MainMenuScene
         ScreenParts.Title(world, panel, "Title", "About " + links.AppName, 210, 76, Palette.Ink, 800);
         Ui.AddText(Ui.Rect(world, "Body", panel, Middle, new Vector2(0, 40), new Vector2(760, 220)),
             "Find the hidden words on the board: across, down or diagonal, forwards or backwards.", 44, Palette.InkSoft);
+        // The version line is small; it takes the soft ink so it stays readable on the paper panel.
         Ui.AddText(Ui.Rect(world, "Version", panel, Middle, new Vector2(0, -110), new Vector2(760, 60)),
-            "Version " + world.Device.AppVersion, 38, Palette.Muted);
+            "Version " + world.Device.AppVersion, 38, Palette.InkSoft);
 
         var readable = Ui.Rect(world, "ReadableButton", panel, Middle, new Vector2(0, -220), new Vector2(620, 104));
         Ui.AddImage(readable, null);
