@@ -81,7 +81,11 @@ public static class GeneratorBench
                 var fixedRig = new Rig(seed + n, n, tries, pool, fill: false);
                 var hash = new BoardHash();
                 fixedRig.Generate(DigestBoards, null, hash);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"n={n} boards={DigestBoards} digest={hash.Value:x16}"));
+                // The same boards again, each filled as the board builder fills it.
+                var fairRig = new Rig(seed + n, n, tries, pool, fill: true);
+                var fairHash = new BoardHash();
+                fairRig.Generate(DigestBoards, null, fairHash);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"n={n} boards={DigestBoards} digest={hash.Value:x16} fair={fairHash.Value:x16}"));
                 continue;
             }
             // Two worlds on the same seed: one generates only, the other also fills the free cells fairly.
@@ -151,7 +155,7 @@ public static class GeneratorBench
             foreach (Word w in ws.words!) Mix(w._WordId);
         }
 
-        private void Mix(string text)
+        public void Mix(string text)
         {
             ulong h = Value;
             foreach (char c in text) h = (h ^ c) * 1099511628211UL;
@@ -204,13 +208,14 @@ public static class GeneratorBench
                 level.MoveNext();
 
                 if (stats is not null) Record(ws, stats);
-                hash?.Add(ws);
                 // Only boards the round accepts reach the board builder.
                 if (fill && ws.isLoaded && ws.allWordData!.Count == ws.words!.Count)
                 {
                     bool isFair = ws.generator.FillFreeCells();
                     if (stats is not null) RecordFill(ws.generator.fill, isFair, stats);
+                    hash?.Mix(isFair ? "fair" : "unfair");
                 }
+                hash?.Add(ws);
                 // Frames let the world drop the destroyed controllers from its lists.
                 if ((i & 255) == 255) host.Frame();
             }

@@ -22,6 +22,7 @@ public sealed partial class FairFill
     private readonly ulong[] pairBackwards = new ulong[Codes * Codes];
     private readonly List<int> pairsSet = new(32);
     private readonly List<int> singleLetters = new(4);
+    private bool nulInTargets;
     private int targetCopies;
     private int lockedCopies;
     private int blocked;
@@ -39,6 +40,7 @@ public sealed partial class FairFill
         pairsSet.Clear();
         singleLetters.Clear();
         targetCount = 0;
+        nulInTargets = false;
         int used = 0;
         if (targets is null) return;
         if (targetFrom.Length < targets.Count + 1)
@@ -54,6 +56,7 @@ public sealed partial class FairFill
             targetFrom[targetCount] = used;
             targetOf[targetCount] = t;
             foreach (char c in text) targetLetters[used++] = char.ToUpperInvariant(c);
+            nulInTargets |= text.Contains('\0', StringComparison.Ordinal);
             targetCount++;
         }
         targetFrom[targetCount] = used;
@@ -99,6 +102,8 @@ public sealed partial class FairFill
         ulong[] forwards = pairForwards, backwards = pairBackwards;
         for (int p = 0; p < count; p++)
         {
+            // A free cell (only while the held letters alone are searched) starts no word.
+            if (up[p] == '\0' && !nulInTargets) continue;
             int first = Code(up[p]);
             int root = withBlocklist && first < 26 ? tree[first] : -1;
             for (int d = 0; d < 4; d++)

@@ -153,8 +153,11 @@ public sealed partial class FairFill
             free[p] = false;
         }
         for (int d = 0; d < 8; d++) offsets[d] = StepY[d] * n + StepX[d];
-        runs = RunsBySize.GetOrAdd(n, Runs);
+        runs = RunsOf(n);
     }
+
+    /// <summary>For an n×n board, at [8p + d]: the cells from p to the edge in direction d, p included.</summary>
+    internal static int[] RunsOf(int n) => RunsBySize.GetOrAdd(n, Runs);
 
     private static int[] Runs(int n)
     {

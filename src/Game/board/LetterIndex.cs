@@ -7,8 +7,12 @@ namespace Durevo.Game;
 /// </summary>
 internal sealed class LetterIndex
 {
+    /// <summary>In <see cref="Held"/>: a cell whose text is not one letter, to be compared as text.</summary>
+    public const char NotOneLetter = '\uFFFF';
+
     private readonly int[] heads = new int[26];
     private int[] next = new int[100];
+    private char[] held = new char[100];
     private int[] otherCells = new int[16];
     private char[] otherLetters = new char[16];
     private int others;
@@ -17,18 +21,23 @@ internal sealed class LetterIndex
     /// <summary>Whether the index still mirrors the board; whoever changes the board otherwise clears it.</summary>
     public bool Live { get; set; }
 
+    /// <summary>Each indexed cell's letter: '\0' when free, <see cref="NotOneLetter"/> when its text is longer.</summary>
+    public char[] Held => held;
+
     /// <summary>Reads the first <paramref name="cells"/> cells of the board.</summary>
     public void Build(ReadOnlySpan<CharacterCell> board, int cells)
     {
         if (next.Length < cells) next = new int[cells];
+        if (held.Length < cells) held = new char[cells];
         Array.Fill(heads, -1);
         others = 0;
         taken = 0;
         // From the last cell back, so every chain comes out in index order.
         for (int p = cells - 1; p >= 0; p--)
         {
-            string? held = board[p].character;
-            if (held is { Length: 1 }) Link(p, held[0], atFront: true);
+            string? text = board[p].character;
+            held[p] = string.IsNullOrEmpty(text) ? '\0' : text.Length == 1 ? Shadow(text[0]) : NotOneLetter;
+            if (text is { Length: 1 }) Link(p, text[0], atFront: true);
         }
         Array.Reverse(otherCells, 0, others);
         Array.Reverse(otherLetters, 0, others);
@@ -38,8 +47,13 @@ internal sealed class LetterIndex
     public void Add(int cell, char letter)
     {
         if (next.Length <= cell) Array.Resize(ref next, cell + 1);
+        if (held.Length <= cell) Array.Resize(ref held, cell + 1);
+        held[cell] = Shadow(letter);
         Link(cell, letter, atFront: false);
     }
+
+    // The two marks cannot stand for letters; such a rare cell is compared as text.
+    private static char Shadow(char letter) => letter is '\0' or NotOneLetter ? NotOneLetter : letter;
 
     /// <summary>
     /// Appends every (cell, letter index) pair where the cell holds letter q of the text: q from the

@@ -47,9 +47,10 @@ public sealed partial class PuzzleGenerator
         List<int>? correspondingCharacterPositionsInWords, int start, int J, int wordIndex)
     {
         ArgumentNullException.ThrowIfNull(text);
+        // The directions are drawn as indices: the same draws as drawing their offsets.
         int enabled = 0;
         for (int i = 0; i < 8 && i < enabledDirections.Length && i < possibleDirections.Length; i++)
-            if (enabledDirections[i]) enabledOffsets[enabled++] = possibleDirections[i];
+            if (enabledDirections[i]) enabledOffsets[enabled++] = i;
         int offsets = HalfDraw(random, enabledOffsets, enabled, triedOffsets);
 
         int anchorCell = 0, anchorLetter = 0;
@@ -71,6 +72,8 @@ public sealed partial class PuzzleGenerator
             lettersOf = text;
         }
         string[] letters = wordLetters;
+        if (letterIndex.Live && StandardDirections())
+            return PlaceAlongRuns(text, letters, randomPosition, start, anchorCell, anchorLetter, offsets, wordIndex);
 
         // AddAvailableCharacter's test, inlined, for every letter of the line before any is written.
         // The cells of one line are distinct, so testing first and writing after leaves the board
@@ -81,7 +84,7 @@ public sealed partial class PuzzleGenerator
         int[] rows = RowTable(n);
         for (int t = 0; t < offsets; t++)
         {
-            int d = triedOffsets[t];
+            int d = possibleDirections[triedOffsets[t]];
             int first = randomPosition ? start : anchorCell - d * anchorLetter;
             int k = 0;
             for (int cell = first; k < length; k++, cell += d)
@@ -98,12 +101,62 @@ public sealed partial class PuzzleGenerator
                 target.character = letters[k];
             }
             last -= d;
-            WordData? record = RecordFor(wordIndex);
-            if (record is not null)
+            Record(wordIndex, first, last);
+            return true;
+        }
+        return false;
+    }
+
+    private void Record(int wordIndex, int first, int last)
+    {
+        WordData? record = RecordFor(wordIndex);
+        if (record is null) return;
+        record.startPosition = first;
+        record.endPosition = last;
+    }
+
+    // Whether the offsets are this board's eight and all differ (n ≥ 3), so that a line's fit to the
+    // board is its length against the run from its first cell: exactly the row-step test.
+    private bool StandardDirections()
+    {
+        int n = gameSize;
+        int[] d = possibleDirections;
+        return n >= 3 && d.Length >= 8 && characters.Count >= n * n
+            && d[0] == -n && d[1] == 1 - n && d[2] == 1 && d[3] == n + 1
+            && d[4] == n && d[5] == n - 1 && d[6] == -1 && d[7] == -n - 1;
+    }
+
+    // The same tries as the general loop, read from the letter index's copy of the board.
+    private bool PlaceAlongRuns(string text, string[] letters, bool randomPosition, int start, int anchorCell,
+        int anchorLetter, int offsets, int wordIndex)
+    {
+        int n = gameSize;
+        int cells = n * n;
+        int length = text.Length;
+        int[] runs = FairFill.RunsOf(n);
+        char[] held = letterIndex.Held;
+        Span<CharacterCell> board = CollectionsMarshal.AsSpan(characters);
+        for (int t = 0; t < offsets; t++)
+        {
+            int direction = triedOffsets[t];
+            int d = possibleDirections[direction];
+            int first = randomPosition ? start : anchorCell - d * anchorLetter;
+            if ((uint)first >= (uint)cells || runs[8 * first + direction] < length) continue;
+            int k = 0;
+            for (int cell = first; k < length; k++, cell += d)
             {
-                record.startPosition = first;
-                record.endPosition = last;
+                char h = held[cell];
+                if (h == LetterIndex.NotOneLetter ? !Fits(board[cell].character, letters[k]) : h != '\0' && h != text[k]) break;
             }
+            if (k < length) continue;
+            int last = first;
+            for (k = 0; k < length; k++, last += d)
+            {
+                CharacterCell target = board[last];
+                if (string.IsNullOrEmpty(target.character)) letterIndex.Add(last, letters[k][0]);
+                target.character = letters[k];
+            }
+            Record(wordIndex, first, last - d);
             return true;
         }
         return false;
