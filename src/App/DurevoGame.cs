@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Durevo.Engine.Core;
+using Durevo.Engine.Raylib;
 using Durevo.Engine.Web;
 using Durevo.Game;
 
@@ -54,7 +55,13 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
                 GameUtilities.Configure(connection.BaseUrl, connection.Author);
                 if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
             },
-            AfterFirstFrame = _ => firstFrame.TrySetResult(),
+            AfterFirstFrame = w =>
+            {
+                firstFrame.TrySetResult();
+                // Once the sounds are made and handed to the mixer, what the start left behind goes back.
+                content?.Loaded.ContinueWith(_ => w.MainThread.Post(() => w.MainThread.Post(MemoryTrim.Release)),
+                    CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            },
             FirstScene = GameScenes.FirstScene,
             DefaultFont = () => content?.Font,
             Icon = () => content?.WindowIcon,
