@@ -38,7 +38,9 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         connecting = pending;
         // The content is drawn on another worker while this thread opens the window: each takes a
         // good part of the time to the first frame, and neither needs the other.
-        var drawing = Task.Run(() => GameContent.Create(DefaultScale));
+        // The sounds wait for the first frame: their synthesis beside the window's start slowed it down.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var drawing = Task.Run(() => GameContent.Create(DefaultScale, firstFrame.Task));
         GameContent? content = null;
         return new GameSetup
         {
@@ -52,6 +54,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
                 GameUtilities.Configure(connection.BaseUrl, connection.Author);
                 if (w.Device is DesktopDevice device) device.FollowsNetwork = connection.NeedsNetwork;
             },
+            AfterFirstFrame = _ => firstFrame.TrySetResult(),
             FirstScene = GameScenes.FirstScene,
             DefaultFont = () => content?.Font,
             Icon = () => content?.WindowIcon,

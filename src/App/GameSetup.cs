@@ -15,6 +15,12 @@ public sealed record GameSetup
     /// </summary>
     public Action<World>? BeforeFirstScene { get; init; }
 
+    /// <summary>
+    /// Runs on the main thread once the first frame is shown: work that would only slow the start
+    /// down if it ran beside it (the sound synthesis).
+    /// </summary>
+    public Action<World>? AfterFirstFrame { get; init; }
+
     /// <summary>Scene started when the command line names none.</summary>
     public required string FirstScene { get; init; }
 

@@ -65,6 +65,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         // The benchmark goes first, so its timing wraps every other watcher's work.
         if (Options.BenchFrames is int measured) host.Observers.Add(new FrameBenchmark(measured, Options.BenchSkip ?? 0));
         host.Observers.Add(new FirstFrameLog(world.Log));
+        if (setup.AfterFirstFrame is { } afterFirst) host.Observers.Add(new AfterFirstFrame(() => afterFirst(world)));
         var screenshots = new Screenshots(world.Log);
         if (Options.Screenshot is { } shot && LastFrame() is int shotFrame) screenshots.AtFrame(shotFrame, shot);
         host.Observers.Add(screenshots);

@@ -22,28 +22,35 @@ public sealed partial class GameContent
     public SpriteAtlas Characters => Wait(characters).Atlas.Atlas;
 
     /// <summary>Looping background tracks (mono, 44100 Hz, seamless loops).</summary>
-    public IReadOnlyList<AudioClip> MusicTracks => Wait(music);
+    public IReadOnlyList<AudioClip> MusicTracks => Wait(StartAudio(music));
 
     /// <summary>Button press: a soft pop.</summary>
-    public AudioClip Button => Wait(sounds).Button;
+    public AudioClip Button => Wait(StartAudio(sounds)).Button;
 
     /// <summary>Score popup: a two-step chime.</summary>
-    public AudioClip Coin => Wait(sounds).Coin;
+    public AudioClip Coin => Wait(StartAudio(sounds)).Coin;
 
     /// <summary>Round lost.</summary>
-    public AudioClip GameOver => Wait(sounds).GameOver;
+    public AudioClip GameOver => Wait(StartAudio(sounds)).GameOver;
 
     /// <summary>Word found or hint letter shown.</summary>
-    public AudioClip Correct => Wait(sounds).Correct;
+    public AudioClip Correct => Wait(StartAudio(sounds)).Correct;
 
     /// <summary>Round won, level up.</summary>
-    public AudioClip LevelComplete => Wait(sounds).LevelComplete;
+    public AudioClip LevelComplete => Wait(StartAudio(sounds)).LevelComplete;
 
     /// <summary>A line that matches no word.</summary>
-    public AudioClip Wrong => Wait(sounds).Wrong;
+    public AudioClip Wrong => Wait(StartAudio(sounds)).Wrong;
 
     /// <summary>A new best result.</summary>
-    public AudioClip NewBest => Wait(sounds).NewBest;
+    public AudioClip NewBest => Wait(StartAudio(sounds)).NewBest;
 
     private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    // A clip asked for before its synthesis was let go starts it now rather than waiting for it forever.
+    private Task<T> StartAudio<T>(Task<T> task)
+    {
+        audioGo.TrySetResult();
+        return task;
+    }
 }

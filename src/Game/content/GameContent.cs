@@ -17,14 +17,16 @@ public sealed partial class GameContent
     private readonly Task<SoundSet> sounds;
     private readonly Task<AudioClip[]> music;
     private readonly IconCache icons;
+    private readonly TaskCompletionSource audioGo;
 
     private GameContent(float pixelsPerUnit, SvgPictures svg, Task<CharacterArt.Frames> characters, Task<SoundSet> sounds, Task<AudioClip[]> music,
-        PackedAtlas ui, PackedAtlas cells, PackedAtlas background, FontAsset font, FontAsset fontMedium, Texture2D windowIcon)
+        TaskCompletionSource audioGo, PackedAtlas ui, PackedAtlas cells, PackedAtlas background, FontAsset font, FontAsset fontMedium, Texture2D windowIcon)
     {
         PixelsPerUnit = pixelsPerUnit;
         this.characters = characters;
         this.sounds = sounds;
         this.music = music;
+        this.audioGo = audioGo;
         icons = new IconCache(pixelsPerUnit, svg);
         Ui = ui.Atlas;
         foreach (var name in background.Atlas.Names) Ui.Add(background.Atlas.GetSprite(name)!);
@@ -50,9 +52,10 @@ public sealed partial class GameContent
 
     /// <summary>
     /// Draws the atlases and starts the background work. <paramref name="pixelsPerUnit"/> is window
-    /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas).
+    /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas). The sounds and
+    /// music are synthesised once <paramref name="audioStart"/> completes (at once without it).
     /// </summary>
-    public static GameContent Create(float pixelsPerUnit)
+    public static GameContent Create(float pixelsPerUnit, Task? audioStart = null)
     {
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "The content scale must be a positive number");
@@ -79,18 +82,22 @@ public sealed partial class GameContent
         // The slow work starts only now, on other threads: audio synthesis and the SVG poses. Run
         // beside the drawing it would slow the drawing down (the SVG parser's first use alone loads
         // and compiles about a fifth of a second of code), and nothing needs it before the first frame.
-        var sounds = Task.Run(SoundSet.Create);
-        var music = Task.Run(() =>
+        var audioGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (audioStart is null) audioGo.SetResult();
+        else audioStart.ContinueWith(_ => audioGo.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var gate = audioGo.Task;
+        var sounds = gate.ContinueWith(_ => SoundSet.Create(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        var music = gate.ContinueWith(_ =>
         {
             var tracks = new AudioClip[Music.Songs.Count];
             Parallel.For(0, tracks.Length, i => tracks[i] = Music.Render(Music.Songs[i]));
             return tracks;
-        });
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
         var svg = new SvgPictures();
         var characters = Task.Run(() => CharacterArt.Build(scale, svg));
 
-        return new GameContent(scale, svg, characters, sounds, music, ui, cells, background,
+        return new GameContent(scale, svg, characters, sounds, music, audioGo, ui, cells, background,
             new FontAsset("Quicksand Bold", bold), new FontAsset("Quicksand Medium", medium), windowIcon);
     }
 

@@ -24,6 +24,17 @@ public sealed class AudioContentTests(ContentFixture fixture) : IClassFixture<Co
     }
 
     [Fact]
+    public async Task Audio_waits_for_its_start_signal_unless_a_clip_is_asked_for()
+    {
+        var held = GameContent.Create(ContentFixture.Scale, new TaskCompletionSource().Task);
+        var first = await Task.WhenAny(held.Loaded, Task.Delay(200));
+        Assert.NotSame(held.Loaded, first);
+        // Asked for anyway, a clip is made rather than waited for forever.
+        AssertFormat(held.Button);
+        await held.Loaded.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
     public void Music_tracks_loop_without_a_seam()
     {
         Assert.True(content.MusicTracks.Count >= 2);
