@@ -18,8 +18,12 @@ public sealed partial class FairFill
     private int[] targetOf = new int[16];
     private int targetCount;
     // Targets by their first two letters (pairForwards) and their last two, reversed (pairBackwards).
-    private readonly ulong[] pairForwards = new ulong[Codes * Codes];
-    private readonly ulong[] pairBackwards = new ulong[Codes * Codes];
+    // Shared by the fills of one thread (a round makes a fill per board): each search leaves them
+    // all zero, so only the slots it set need clearing.
+    [ThreadStatic] private static ulong[]? sharedForwards;
+    [ThreadStatic] private static ulong[]? sharedBackwards;
+    private ulong[] pairForwards = [];
+    private ulong[] pairBackwards = [];
     private readonly List<int> pairsSet = new(32);
     private readonly List<int> singleLetters = new(4);
     private bool nulInTargets;
@@ -32,11 +36,8 @@ public sealed partial class FairFill
     // The targets' letters in upper case, one after the other, and the pair tables, once per board.
     private void ReadTargets()
     {
-        foreach (int slot in pairsSet)
-        {
-            pairForwards[slot] = 0;
-            pairBackwards[slot] = 0;
-        }
+        pairForwards = sharedForwards ??= new ulong[Codes * Codes];
+        pairBackwards = sharedBackwards ??= new ulong[Codes * Codes];
         pairsSet.Clear();
         singleLetters.Clear();
         targetCount = 0;
@@ -76,6 +77,17 @@ public sealed partial class FairFill
             pairsSet.Add(forwards);
             pairsSet.Add(backwards);
         }
+    }
+
+    // Leaves the shared pair tables all zero again.
+    private void EndSearch()
+    {
+        foreach (int slot in pairsSet)
+        {
+            pairForwards[slot] = 0;
+            pairBackwards[slot] = 0;
+        }
+        pairsSet.Clear();
     }
 
     // Collects the faults a redraw can mend: copies of targets away from their records' cells and

@@ -81,7 +81,18 @@ public sealed partial class FairFill
         random = rng;
         alphabet = letters;
         Begin(board, size, words);
+        try
+        {
+            return FillBegun(board);
+        }
+        finally
+        {
+            EndSearch();
+        }
+    }
 
+    private bool FillBegun(List<CharacterCell> board)
+    {
         for (int p = 0; p < count; p++)
         {
             string? held = board[p].character;
@@ -113,14 +124,21 @@ public sealed partial class FairFill
     {
         ArgumentNullException.ThrowIfNull(board);
         Begin(board, size, words);
-        for (int p = 0; p < count; p++)
+        try
         {
-            string? held = board[p].character;
-            free[p] = false;
-            upper[p] = string.IsNullOrEmpty(held) ? '\0' : char.ToUpperInvariant(held[0]);
+            for (int p = 0; p < count; p++)
+            {
+                string? held = board[p].character;
+                free[p] = false;
+                upper[p] = string.IsNullOrEmpty(held) ? '\0' : char.ToUpperInvariant(held[0]);
+            }
+            Scan(withBlocklist: false);
+            return targetCopies > 0;
         }
-        Scan(withBlocklist: false);
-        return targetCopies > 0;
+        finally
+        {
+            EndSearch();
+        }
     }
 
     /// <summary>Fills the free cells of a board fairly with a fill made for the call, as the tutorial board needs once.</summary>

@@ -133,7 +133,12 @@ public sealed partial class PuzzleGenerator
         int n = gameSize;
         int cells = n * n;
         int length = text.Length;
-        int[] runs = FairFill.RunsOf(n);
+        if (runsSize != n)
+        {
+            runsOfSize = FairFill.RunsOf(n);
+            runsSize = n;
+        }
+        int[] runs = runsOfSize;
         char[] held = letterIndex.Held;
         Span<CharacterCell> board = CollectionsMarshal.AsSpan(characters);
         for (int t = 0; t < offsets; t++)

@@ -64,6 +64,8 @@ public sealed partial class PuzzleGenerator
     private bool indexing;
     private int[] rowOfCell = new int[100];
     private int rowTableSize = -1;
+    private int[] runsOfSize = [];
+    private int runsSize = -1;
     private readonly List<int> correspondingCharacterPositions = new(64);
     private readonly List<int> correspondingCharacterPositionsInWords = new(64);
 
@@ -204,11 +206,14 @@ public sealed partial class PuzzleGenerator
         {
             int k = 0;
             while (k < inner.Length
-                && char.ToUpperInvariant(inner[backwards ? inner.Length - 1 - k : k]) == char.ToUpperInvariant(outer[at + k])) k++;
+                && Upper(inner[backwards ? inner.Length - 1 - k : k]) == Upper(outer[at + k])) k++;
             if (k == inner.Length) return true;
         }
         return false;
     }
+
+    // ASCII letters without the culture tables; the rest as the invariant culture has them.
+    private static char Upper(char c) => (uint)(c - 'a') < 26u ? (char)(c - 32) : c < 128 ? c : char.ToUpperInvariant(c);
 
     /// <summary>
     /// Generates the round's board: directions for n, one record per candidate, placement attempts
