@@ -152,16 +152,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private ClipSounds? SoundsOf(AudioClip clip)
     {
         if (soundsOf.TryGetValue(clip, out var s)) return s;
-        if (clip.Samples.Length == 0 || clip.channels <= 0) return null;
+        if (clip.Pcm.Length == 0 || clip.channels <= 0) return null;
         Rl.Sound sound;
-        fixed (float* data = clip.Samples)
+        fixed (short* data = clip.Pcm)
         {
             var wave = new Rl.Wave
             {
                 // raylib-cs names raylib's frame count "SampleCount".
-                SampleCount = (uint)(clip.Samples.Length / clip.channels),
+                SampleCount = (uint)(clip.Pcm.Length / clip.channels),
                 SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.channels,
                 Data = data,
             };
