@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
+using Durevo.Testing;
 
 namespace Durevo.Bench.Service;
 
@@ -14,7 +15,7 @@ public sealed class StackRun : IDisposable
     public StackRun(string store, int instances)
     {
         script = FindScript();
-        int port = FreePorts(1), pgPort = FreePorts(1), firstPort = FreePorts(instances);
+        int port = LoopbackPorts.FirstOfFree(1), pgPort = LoopbackPorts.FirstOfFree(1), firstPort = LoopbackPorts.FirstOfFree(instances);
         Run("start", "--dir", dir, "--store", store, "--instances", instances.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--port", Text(port), "--pg-port", Text(pgPort), "--first-port", Text(firstPort));
         Dictionary<string, string> game = File.ReadAllLines(Path.Combine(dir, "game.env"))
@@ -61,33 +62,5 @@ public sealed class StackRun : IDisposable
             if (File.Exists(candidate)) return candidate;
         }
         throw new FileNotFoundException("deploy/stack.sh not found above the bench folder");
-    }
-
-    private static int FreePorts(int count)
-    {
-        for (int attempt = 0; attempt < 200; attempt++)
-        {
-            int first = Random.Shared.Next(20_000, 60_000);
-            var taken = new List<TcpListener>();
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    var listener = new TcpListener(IPAddress.Loopback, first + i);
-                    listener.Start();
-                    taken.Add(listener);
-                }
-                return first;
-            }
-            catch (SocketException)
-            {
-                // Taken; try elsewhere.
-            }
-            finally
-            {
-                taken.ForEach(l => l.Stop());
-            }
-        }
-        throw new InvalidOperationException("no free loopback ports");
     }
 }

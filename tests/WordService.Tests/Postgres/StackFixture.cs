@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Durevo.Testing;
 
 namespace Durevo.WordService.Tests.Postgres;
 
@@ -39,9 +40,9 @@ public sealed class StackFixture : IAsyncLifetime
     public Task InitializeAsync()
     {
         if (!Tools.UnderCi && Tools.MissingStack() is not null) return Task.CompletedTask;
-        Port = FreePorts(1);
-        PostgresPort = FreePorts(1);
-        FirstInstancePort = FreePorts(Instances);
+        Port = LoopbackPorts.FirstOfFree(1);
+        PostgresPort = LoopbackPorts.FirstOfFree(1);
+        FirstInstancePort = LoopbackPorts.FirstOfFree(Instances);
         Start();
         started = true;
         Dictionary<string, string> game = ReadEnv(Path.Combine(Dir, "game.env"));
@@ -126,33 +127,4 @@ public sealed class StackFixture : IAsyncLifetime
     private static Dictionary<string, string> ReadEnv(string path) =>
         File.ReadAllLines(path).Where(l => l.Contains('=', StringComparison.Ordinal))
             .ToDictionary(l => l[..l.IndexOf('=', StringComparison.Ordinal)], l => l[(l.IndexOf('=', StringComparison.Ordinal) + 1)..].Trim('\''));
-
-    // The first of `count` consecutive free loopback ports.
-    private static int FreePorts(int count)
-    {
-        for (int attempt = 0; attempt < 200; attempt++)
-        {
-            int first = Random.Shared.Next(20_000, 60_000);
-            var taken = new List<TcpListener>();
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    var listener = new TcpListener(IPAddress.Loopback, first + i);
-                    listener.Start();
-                    taken.Add(listener);
-                }
-                return first;
-            }
-            catch (SocketException)
-            {
-                // Taken; try elsewhere.
-            }
-            finally
-            {
-                taken.ForEach(l => l.Stop());
-            }
-        }
-        throw new InvalidOperationException("no free loopback ports");
-    }
 }
