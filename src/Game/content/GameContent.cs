@@ -98,8 +98,12 @@ public sealed partial class GameContent
         var characters = Task.Run(() => CharacterArt.Build(scale, svg));
 
         return new GameContent(scale, svg, characters, sounds, music, audioGo, ui, cells, background,
-            new FontAsset("Quicksand Bold", bold), new FontAsset("Quicksand Medium", medium), windowIcon);
+            new FontAsset("Quicksand Bold", bold), new FontAsset("Quicksand Medium", medium) { RasterSize = MediumRasterSize }, windowIcon);
     }
+
+    // Quicksand Medium only sets body text (56 canvas units at most, 28 px in the default window), so
+    // it is rasterised smaller than the titles' bold face and keeps half the texture memory.
+    private const int MediumRasterSize = 64;
 
     /// <summary>Window pixels per canvas unit the sprites were drawn at.</summary>
     public float PixelsPerUnit { get; }
