@@ -78,7 +78,7 @@ public sealed class WordServiceConnection : IAsyncDisposable
 
         // A credential made for this run only: nobody else on the machine can use the service.
         string user = "durevo";
-        string password = Convert.ToBase64String(RandomNumberGenerator.GetBytes(24));
+        string password = Convert.ToBase64String(SecretBytes(24));
         var server = await WordServer.StartAsync(new WordServerOptions
         {
             DataDir = Path.Combine(dataDir, "wordservice"),
@@ -87,6 +87,18 @@ public sealed class WordServiceConnection : IAsyncDisposable
             Seed = seed,
         }, cancel).ConfigureAwait(false);
         return new WordServiceConnection(server.BaseUrl, GameUtilities.Authenticate(user, password), server);
+    }
+
+    // On Linux RandomNumberGenerator goes through OpenSSL, which would load libcrypto (some MB) into
+    // the game for these few bytes; the kernel's CSPRNG behind /dev/urandom is the same source OpenSSL
+    // seeds from. Elsewhere RandomNumberGenerator uses the system's own generator.
+    private static byte[] SecretBytes(int count)
+    {
+        if (!OperatingSystem.IsLinux()) return RandomNumberGenerator.GetBytes(count);
+        var bytes = new byte[count];
+        using var random = new FileStream("/dev/urandom", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        random.ReadExactly(bytes);
+        return bytes;
     }
 
     public async ValueTask DisposeAsync()

@@ -9,14 +9,26 @@ internal sealed class BasicCredential
     // Longest header payload worth decoding; real credentials are far shorter.
     private const int MaxEncodedLength = 1024;
 
-    // Hashes rather than the raw bytes, so the comparison time reveals neither content nor length.
-    private readonly byte[] userHash;
-    private readonly byte[] passwordHash;
+    /// <summary>Longest "user:password" in bytes that a header the service decodes can carry.</summary>
+    public const int MaxLength = MaxEncodedLength / 4 * 3;
 
+    // User and password padded with zeros to MaxLength, so each comparison runs over the same number
+    // of bytes whatever is sent, and the real lengths are compared apart without a branch. No hash:
+    // SHA-256 would load OpenSSL into every game for a check that needs none.
+    private readonly byte[] user = new byte[MaxLength];
+    private readonly byte[] password = new byte[MaxLength];
+    private readonly int userLength;
+    private readonly int passwordLength;
+
+    /// <exception cref="ArgumentException">The credential is longer than a header the service reads.</exception>
     public BasicCredential(string user, string password)
     {
-        userHash = SHA256.HashData(Encoding.Latin1.GetBytes(user));
-        passwordHash = SHA256.HashData(Encoding.Latin1.GetBytes(password));
+        if (user.Length + 1 + password.Length > MaxLength)
+        {
+            throw new ArgumentException($"user and password together must be at most {MaxLength - 1} characters", nameof(password));
+        }
+        userLength = Encoding.Latin1.GetBytes(user, this.user);
+        passwordLength = Encoding.Latin1.GetBytes(password, this.password);
     }
 
     /// <summary>Whether an AUTHORIZATION header value carries this credential.</summary>
@@ -31,7 +43,7 @@ internal sealed class BasicCredential
         {
             return false;
         }
-        Span<byte> decoded = stackalloc byte[MaxEncodedLength];
+        Span<byte> decoded = stackalloc byte[MaxLength];
         if (!Convert.TryFromBase64Chars(encoded, decoded, out int length))
         {
             return false;
@@ -42,11 +54,17 @@ internal sealed class BasicCredential
         {
             return false;
         }
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(decoded[..colon], hash);
-        bool userOk = CryptographicOperations.FixedTimeEquals(hash, userHash);
-        SHA256.HashData(decoded[(colon + 1)..], hash);
-        bool passwordOk = CryptographicOperations.FixedTimeEquals(hash, passwordHash);
+        bool userOk = Same(decoded[..colon], user, userLength);
+        bool passwordOk = Same(decoded[(colon + 1)..], password, passwordLength);
         return userOk & passwordOk;
+    }
+
+    private static bool Same(ReadOnlySpan<byte> given, byte[] expected, int expectedLength)
+    {
+        Span<byte> padded = stackalloc byte[MaxLength];
+        padded.Clear();
+        given.CopyTo(padded);
+        bool sameBytes = CryptographicOperations.FixedTimeEquals(padded, expected);
+        return sameBytes & (given.Length == expectedLength);
     }
 }

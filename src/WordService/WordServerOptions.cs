@@ -62,6 +62,11 @@ public sealed class WordServerOptions
         {
             return "WordService:User and WordService:Password must use ISO-8859-1 characters only";
         }
+        if (User.Length + 1 + Password.Length > BasicCredential.MaxLength)
+        {
+            // A longer credential would not fit in any header the service reads, so it could never be used.
+            return $"WordService:User and WordService:Password together must be at most {BasicCredential.MaxLength - 1} characters";
+        }
         if (Store == StoreKind.Postgres && string.IsNullOrWhiteSpace(ConnectionString))
         {
             return "WordService:Store is postgres but WordService:ConnectionString is not set";
