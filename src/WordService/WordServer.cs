@@ -147,7 +147,7 @@ public sealed class WordServer : IAsyncDisposable
         // The default console lifetime would take Ctrl+C away from a game that embeds the server.
         builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        builder.Logging.AddProvider(new LineLoggerProvider(Console.Error));
         builder.Logging.SetMinimumLevel(options.LogLevel);
 
         WebApplication app = builder.Build();
