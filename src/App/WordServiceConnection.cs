@@ -85,6 +85,8 @@ public sealed class WordServiceConnection : IAsyncDisposable
             User = user,
             Password = password,
             Seed = seed,
+            // The game is the only client, one request at a time.
+            IoQueues = 1,
         }, cancel).ConfigureAwait(false);
         return new WordServiceConnection(server.BaseUrl, GameUtilities.Authenticate(user, password), server);
     }

@@ -134,6 +134,10 @@ public sealed class WordServer : IAsyncDisposable
             kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(cap.Wrap));
         });
+        if (options.IoQueues is int queues)
+        {
+            builder.WebHost.UseSockets(sockets => sockets.IOQueueCount = queues);
+        }
         builder.Services.AddRoutingCore();
         builder.Services.Configure<FormOptions>(form =>
         {

@@ -38,6 +38,12 @@ public sealed class WordServerOptions
     /// <summary>Open connections allowed at once; null derives it from the process's file limit. Never above that.</summary>
     public int? MaxConnections { get; set; }
 
+    /// <summary>
+    /// Queues the sockets' reads and writes are spread over; null keeps Kestrel's one per core (at most
+    /// 16). A server with a single local client, such as one a game embeds, needs only one.
+    /// </summary>
+    public int? IoQueues { get; set; }
+
     /// <summary>Lowest level written to the console; warnings by default so a host's console stays clean.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Warning;
 
@@ -74,6 +80,10 @@ public sealed class WordServerOptions
         if (RatePerSecond < 0 || RateBurst < 0 || MaxConnections < 1)
         {
             return "WordService:RatePerSecond and WordService:RateBurst must not be negative, WordService:MaxConnections must be positive";
+        }
+        if (IoQueues < 1)
+        {
+            return "the number of socket queues must be positive";
         }
         if (ReloadInterval <= TimeSpan.Zero)
         {
