@@ -25,10 +25,11 @@ public static class JsonReader
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         MaxDepth = 32,
         Converters = { new TextFormConverter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FillByName } },
+        TypeInfoResolver = AnswerJson.Default.WithAddedModifier(FillByName),
     };
 
     /// <summary>The record read from the JSON text; null when the text is the JSON value null.</summary>
+    /// <remarks>The record must be one <see cref="AnswerJson"/> lists or a part of one.</remarks>
     /// <exception cref="JsonException">The text is not JSON, or its shape does not fit the record.</exception>
     public static T? FromJson<T>(string json) where T : class
     {
