@@ -1,6 +1,5 @@
 using Durevo.WordService.Store;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace Durevo.WordService;
 
@@ -40,7 +39,7 @@ internal sealed class ServiceMiddleware(BasicCredential credential, FailureLog f
         }
         catch (Exception e) when (!context.Response.HasStarted)
         {
-            failures.Record(e, (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "no endpoint");
+            failures.Record(e, context.GetEndpoint()?.DisplayName ?? "no endpoint");
             context.Response.Clear();
             await ApiError.WriteAsync(context, StatusCodes.Status500InternalServerError, "the service failed to answer");
         }

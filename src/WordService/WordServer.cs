@@ -138,7 +138,6 @@ public sealed class WordServer : IAsyncDisposable
         {
             builder.WebHost.UseSockets(sockets => sockets.IOQueueCount = queues);
         }
-        builder.Services.AddRoutingCore();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = 16;
@@ -156,20 +155,22 @@ public sealed class WordServer : IAsyncDisposable
 
         WebApplication app = builder.Build();
         var middleware = new ServiceMiddleware(new BasicCredential(options.User, options.Password), new FailureLog(app.Logger));
+        var health = new HealthEndpoints(catalog);
+        var routes = new ServiceRoutes();
+        routes.Map(HttpMethods.Get, "/health", HealthEndpoints.Alive, open: true);
+        routes.Map(HttpMethods.Get, "/ready", health.Ready, open: true);
+        routes.Map(HttpMethods.Post, WordListPath, new WordListEndpoint(catalog, withPicture: false).HandleAsync);
+        routes.Map(HttpMethods.Post, PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
+        routes.Map(HttpMethods.Get, PicturePath, new PictureEndpoint(pictures).HandleAsync);
+
         app.Use(middleware.RefuseFailures);
-        app.UseRouting();
+        app.Use(routes.Match);
         app.Use(middleware.RequireCredential);
         if (options.RatePerSecond > 0)
         {
             app.UseRateLimiter();
         }
-
-        var health = new HealthEndpoints(catalog);
-        app.MapGet("/health", HealthEndpoints.Alive).WithMetadata(OpenEndpoint.Instance);
-        app.MapGet("/ready", health.Ready).WithMetadata(OpenEndpoint.Instance);
-        app.MapPost(WordListPath, new WordListEndpoint(catalog, withPicture: false).HandleAsync);
-        app.MapPost(PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
-        app.MapGet(PicturePath, new PictureEndpoint(pictures).HandleAsync);
+        app.Run(ServiceRoutes.Run);
         return app;
     }
 

@@ -23,6 +23,29 @@ public sealed class RefusalTests(ServerFixture fixture) : IClassFixture<ServerFi
         Assert.False(string.IsNullOrEmpty(body.RootElement.GetProperty("error").GetString()));
     }
 
+    [Theory]
+    [InlineData("GET", "/HEALTH", 200, null)]
+    [InlineData("GET", "/ready/", 200, null)]
+    [InlineData("GET", "/wsgame/img/quiz/cat.png", 200, null)]
+    [InlineData("GET", "/WSGAME/IMG/QUIZ/cat.png/", 200, null)]
+    [InlineData("GET", "//health", 404, null)]
+    [InlineData("GET", "/health//", 404, null)]
+    [InlineData("GET", "/WSGAME//WS_getWordList.php", 404, null)]
+    [InlineData("GET", "/WSGAME/IMG/QUIZ", 404, null)]
+    [InlineData("GET", "/WSGAME/IMG/QUIZ/a/cat.png", 404, null)]
+    [InlineData("GET", "/wsgame/ws_getwordlist.php/", 405, "POST")]
+    [InlineData("HEAD", "/health", 405, "GET")]
+    [InlineData("PUT", "/WSGAME/IMG/QUIZ/nope.png", 405, "GET")]
+    public async Task Paths_match_ignoring_case_with_one_trailing_slash_and_405_names_the_method(string method, string path, int status, string? allow)
+    {
+        // An absolute address, so that a path starting with "//" is not read as a host.
+        var request = new HttpRequestMessage(new HttpMethod(method), new Uri(fixture.Server.BaseUrl + path));
+        using HttpResponseMessage response = await fixture.Client.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal(allow, response.Content.Headers.Allow.Count > 0 ? string.Join(",", response.Content.Headers.Allow) : null);
+    }
+
     [Fact]
     public async Task A_body_past_the_limit_gets_413_with_the_json_error()
     {
