@@ -105,7 +105,7 @@ public static class Program
         {
             server = await WordServer.StartAsync(options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
             or Store.StoreUnavailableException or ArgumentException)
         {
             // A taken port, an unwritable folder, a damaged or unreachable database: say which, without

@@ -27,6 +27,28 @@ public sealed class StartupTests
         }
     }
 
+    [Theory]
+    [InlineData("not a database")]
+    [InlineData("a folder")]
+    public async Task A_word_database_that_cannot_be_used_stops_the_start_with_a_message_naming_it(string damage)
+    {
+        string dataDir = TempDir.Create();
+        try
+        {
+            string file = Path.Combine(dataDir, "words.db");
+            if (damage == "a folder") Directory.CreateDirectory(file);
+            else File.WriteAllBytes(file, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))]);
+
+            var failure = await Assert.ThrowsAsync<IOException>(() =>
+                WordServer.StartAsync(new WordServerOptions { DataDir = dataDir, User = "u", Password = "p" }));
+            Assert.Contains(file, failure.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            TempDir.Delete(dataDir);
+        }
+    }
+
     [Fact]
     public async Task Embedded_servers_take_free_ports_and_report_a_plain_base_url()
     {

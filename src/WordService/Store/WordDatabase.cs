@@ -1,8 +1,12 @@
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Durevo.WordService.Store;
 
-/// <summary>The SQLite store of words and groups in the service's data folder.</summary>
+/// <summary>
+/// The SQLite store of words and groups in the service's data folder. It talks to SQLite's own
+/// interface: the ADO.NET layer would bring System.Data, connection-string parsing and its regular
+/// expressions into every game that embeds the service, for three statements run once at start.
+/// </summary>
 internal static class WordDatabase
 {
     public const string FileName = "words.db";
@@ -21,66 +25,93 @@ internal static class WordDatabase
         """;
 
     /// <summary>Creates the tables, adds any bundled rows not yet stored, and returns every stored word.</summary>
+    /// <exception cref="IOException">The file cannot be opened or is not a usable word database.</exception>
     public static List<SeedWord> OpenAndLoad(string path)
     {
-        // One connection at start-up only, so a pooled one would just hold the file open.
-        string connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
-        using var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        Seed(connection);
-        return Load(connection);
+        Batteries_V2.Init();
+        int opened = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
+        using (db)
+        {
+            Check(db, opened, path);
+            // Another process seeding the same file holds its lock for a moment; wait as long as the ADO.NET default.
+            Check(db, raw.sqlite3_busy_timeout(db, 30_000), path);
+            Seed(db, path);
+            return Load(db, path);
+        }
     }
 
     // INSERT OR IGNORE keeps start-ups idempotent and leaves rows an operator edited alone.
-    private static void Seed(SqliteConnection connection)
+    private static void Seed(sqlite3 db, string path)
     {
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using (SqliteCommand schema = connection.CreateCommand())
+        Check(db, raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), path);
+        try
         {
-            schema.CommandText = Schema;
-            schema.ExecuteNonQuery();
-        }
-        using (SqliteCommand insert = connection.CreateCommand())
-        {
-            insert.CommandText = "INSERT OR IGNORE INTO groups (id, name) VALUES ($id, $name)";
-            SqliteParameter id = insert.Parameters.Add("$id", SqliteType.Integer);
-            SqliteParameter name = insert.Parameters.Add("$name", SqliteType.Text);
-            foreach (SeedGroup group in SeedData.ReadGroups())
+            Check(db, raw.sqlite3_exec(db, Schema), path);
+            using (sqlite3_stmt insert = Prepare(db, "INSERT OR IGNORE INTO groups (id, name) VALUES (?1, ?2)", path))
             {
-                id.Value = group.Id;
-                name.Value = group.Name;
-                insert.ExecuteNonQuery();
+                foreach (SeedGroup group in SeedData.ReadGroups())
+                {
+                    raw.sqlite3_bind_int64(insert, 1, group.Id);
+                    raw.sqlite3_bind_text(insert, 2, group.Name);
+                    Step(db, insert, path);
+                }
             }
-        }
-        using (SqliteCommand insert = connection.CreateCommand())
-        {
-            insert.CommandText = "INSERT OR IGNORE INTO words (id, text, group_id, picture) VALUES ($id, $text, $group, $picture)";
-            SqliteParameter id = insert.Parameters.Add("$id", SqliteType.Integer);
-            SqliteParameter text = insert.Parameters.Add("$text", SqliteType.Text);
-            SqliteParameter group = insert.Parameters.Add("$group", SqliteType.Integer);
-            SqliteParameter picture = insert.Parameters.Add("$picture", SqliteType.Text);
-            foreach (SeedWord word in SeedData.ReadWords())
+            using (sqlite3_stmt insert = Prepare(db, "INSERT OR IGNORE INTO words (id, text, group_id, picture) VALUES (?1, ?2, ?3, ?4)", path))
             {
-                id.Value = word.Id;
-                text.Value = word.Text;
-                group.Value = word.GroupId;
-                picture.Value = word.Picture;
-                insert.ExecuteNonQuery();
+                foreach (SeedWord word in SeedData.ReadWords())
+                {
+                    raw.sqlite3_bind_int64(insert, 1, word.Id);
+                    raw.sqlite3_bind_text(insert, 2, word.Text);
+                    raw.sqlite3_bind_int64(insert, 3, word.GroupId);
+                    raw.sqlite3_bind_text(insert, 4, word.Picture);
+                    Step(db, insert, path);
+                }
             }
+            Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
         }
-        transaction.Commit();
+        catch
+        {
+            raw.sqlite3_exec(db, "ROLLBACK");
+            throw;
+        }
     }
 
-    private static List<SeedWord> Load(SqliteConnection connection)
+    private static List<SeedWord> Load(sqlite3 db, string path)
     {
-        using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT id, text, group_id, picture FROM words ORDER BY id";
-        using SqliteDataReader reader = select.ExecuteReader();
+        using sqlite3_stmt select = Prepare(db, "SELECT id, text, group_id, picture FROM words ORDER BY id", path);
         var words = new List<SeedWord>();
-        while (reader.Read())
+        int result;
+        while ((result = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
         {
-            words.Add(new SeedWord(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), reader.GetString(3)));
+            words.Add(new SeedWord(raw.sqlite3_column_int64(select, 0), Text(select, 1), raw.sqlite3_column_int64(select, 2), Text(select, 3)));
         }
+        Check(db, result, path);
         return words;
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql, string path)
+    {
+        int result = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt statement);
+        if (result != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            Check(db, result, path);
+        }
+        return statement;
+    }
+
+    // Runs an insert once and readies it for the next row.
+    private static void Step(sqlite3 db, sqlite3_stmt statement, string path)
+    {
+        Check(db, raw.sqlite3_step(statement), path);
+        raw.sqlite3_reset(statement);
+    }
+
+    private static string Text(sqlite3_stmt statement, int column) => raw.sqlite3_column_text(statement, column).utf8_to_string() ?? "";
+
+    private static void Check(sqlite3 db, int result, string path)
+    {
+        if (result is raw.SQLITE_OK or raw.SQLITE_ROW or raw.SQLITE_DONE) return;
+        throw new IOException($"the word database {path} cannot be used: {raw.sqlite3_errmsg(db).utf8_to_string()} (SQLite error {result})");
     }
 }
