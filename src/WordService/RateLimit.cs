@@ -1,44 +1,50 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Durevo.WordService;
 
 /// <summary>
-/// A token bucket per credential: past the configured rate a request gets 429 with the JSON error.
-/// The check runs after the credential is verified, so a wrong credential cannot use up the right one's bucket.
+/// A token bucket for the credential: past the configured rate a request gets 429 with the JSON
+/// error. The check runs after the credential is verified, so a wrong credential cannot use up the
+/// right one's bucket, and the bucket is the verified user's whatever spelling of the header it came
+/// with. The open endpoints are never counted.
 /// </summary>
-internal static class RateLimit
+internal sealed class RateLimit : IDisposable
 {
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(100);
 
-    public static void Add(IServiceCollection services, string user, int perSecond, int burst)
+    private readonly TokenBucketRateLimiter bucket;
+
+    public RateLimit(int perSecond, int burst)
     {
-        if (perSecond <= 0) return;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perSecond);
         int tokensPerPeriod = Math.Max(1, perSecond / 10);
-        var bucket = new TokenBucketRateLimiterOptions
+        bucket = new TokenBucketRateLimiter(new TokenBucketRateLimiterOptions
         {
             TokenLimit = burst > 0 ? burst : perSecond,
             TokensPerPeriod = tokensPerPeriod,
             ReplenishmentPeriod = Period * Math.Max(1, tokensPerPeriod * 10 / perSecond),
             QueueLimit = 0,
             AutoReplenishment = true,
-        };
-        services.AddRateLimiter(limiter =>
-        {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                context.GetEndpoint()?.Metadata.GetMetadata<OpenEndpoint>() is not null
-                    ? RateLimitPartition.GetNoLimiter("open")
-                    // Keyed by the verified user, not the header text, so spelling the same credential
-                    // another way ("basic", other padding) does not open a second bucket.
-                    : RateLimitPartition.GetTokenBucketLimiter(user, _ => bucket));
-            limiter.OnRejected = (rejected, _) =>
-            {
-                rejected.HttpContext.Response.Headers.RetryAfter = "1";
-                return new ValueTask(ApiError.WriteAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests,
-                    "too many requests for this credential; slow down"));
-            };
         });
     }
+
+    public async Task Apply(HttpContext context, RequestDelegate next)
+    {
+        if (context.GetEndpoint()?.Metadata.GetMetadata<OpenEndpoint>() is not null)
+        {
+            await next(context);
+            return;
+        }
+        using RateLimitLease lease = bucket.AttemptAcquire();
+        if (!lease.IsAcquired)
+        {
+            context.Response.Headers.RetryAfter = "1";
+            await ApiError.WriteAsync(context, StatusCodes.Status429TooManyRequests, "too many requests for this credential; slow down");
+            return;
+        }
+        await next(context);
+    }
+
+    public void Dispose() => bucket.Dispose();
 }

@@ -1,19 +1,20 @@
+using System.Reflection;
 using Durevo.WordService.Store;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Durevo.WordService;
 
 /// <summary>
 /// The word service and picture host, running in this process. The standalone program and a game
-/// that embeds the service both start it here.
+/// that embeds the service both start it here. It runs Kestrel on its own, without the generic host,
+/// dependency injection or routing: the service's few fixed steps need none of them, and each would
+/// add its assemblies and start-up work to every game that embeds the service.
 /// </summary>
 public sealed class WordServer : IAsyncDisposable
 {
@@ -21,16 +22,22 @@ public sealed class WordServer : IAsyncDisposable
     private const string PictureWordListPath = "/WSGAME/WS_getWordList_Medium.php";
     private const string PicturePath = "/WSGAME/IMG/QUIZ/{name}";
     private const int MaxBodyBytes = 64 * 1024;
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly WebApplication app;
+    private readonly KestrelServer server;
+    private readonly ILoggerFactory loggers;
+    private readonly RateLimit? rateLimit;
     private readonly LiveCatalog catalog;
     private readonly IWordStore store;
     private readonly ConnectionCap cap;
     private int disposed;
 
-    private WordServer(WebApplication app, LiveCatalog catalog, IWordStore store, ConnectionCap cap, string baseUrl, string dataDir)
+    private WordServer(KestrelServer server, ILoggerFactory loggers, RateLimit? rateLimit, LiveCatalog catalog, IWordStore store, ConnectionCap cap,
+        string baseUrl, string dataDir)
     {
-        this.app = app;
+        this.server = server;
+        this.loggers = loggers;
+        this.rateLimit = rateLimit;
         this.catalog = catalog;
         this.store = store;
         this.cap = cap;
@@ -72,7 +79,7 @@ public sealed class WordServer : IAsyncDisposable
             ? new PostgresWordStore(options.ConnectionString!)
             : new SqliteWordStore(Path.Combine(dataDir, WordDatabase.FileName));
         var pictures = new PictureStore(Path.Combine(dataDir, "pictures"), store);
-        // The store loads while the web host is built and bound; both are needed before returning.
+        // The store loads while the server is made and bound; both are needed before returning.
         Task<LiveCatalog> catalog = Task.Run(async () =>
         {
             pictures.RemoveLeftovers();
@@ -81,24 +88,34 @@ public sealed class WordServer : IAsyncDisposable
 
         var cap = new ConnectionCap(Math.Min(options.MaxConnections ?? int.MaxValue, ConnectionCap.ForFileLimit(ConnectionCap.FileLimit())),
             plainHttp: !options.Url.Contains("https:", StringComparison.OrdinalIgnoreCase));
-        WebApplication app = Build(options, pictures, catalog, cap);
+        var loggers = new LoggerFactory([new LineLoggerProvider(Console.Error)], new LoggerFilterOptions { MinLevel = options.LogLevel });
+        // Named after the program, as the framework's host names its application log.
+        ILogger logger = loggers.CreateLogger(Assembly.GetEntryAssembly()?.GetName().Name ?? nameof(WordServer));
+        RateLimit? rateLimit = options.RatePerSecond > 0 ? new RateLimit(options.RatePerSecond, options.RateBurst) : null;
+        KestrelServer server = CreateServer(options, cap, loggers);
         try
         {
-            await app.StartAsync(cancellationToken);
+            await server.StartAsync(new ServiceApplication(Pipeline(options, pictures, catalog, rateLimit, logger), Form()), cancellationToken);
+            ICollection<string> addresses = server.Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+            foreach (string address in addresses)
+            {
+                logger.LogInformation("Now listening on: {Address}", address);
+            }
             LiveCatalog words = await catalog;
             if (words.Current.Skipped > 0)
             {
-                app.Logger.LogWarning("{Count} stored words are not 2 to 20 plain letters and are not served", words.Current.Skipped);
+                logger.LogWarning("{Count} stored words are not 2 to 20 plain letters and are not served", words.Current.Skipped);
             }
-            words.Watch(options.ReloadInterval, app.Logger);
-            string baseUrl = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
-                .Addresses.First().TrimEnd('/');
-            return new WordServer(app, words, store, cap, baseUrl, dataDir);
+            words.Watch(options.ReloadInterval, logger);
+            return new WordServer(server, loggers, rateLimit, words, store, cap, addresses.First().TrimEnd('/'), dataDir);
         }
         catch
         {
-            // Make sure a half-started host releases its port, then report the first failure.
-            await app.DisposeAsync();
+            // Make sure a half-started server releases its port, then report the first failure.
+            await StopAsync(server, CancellationToken.None);
+            server.Dispose();
+            rateLimit?.Dispose();
+            loggers.Dispose();
             await catalog.ContinueWith(static _ => { }, TaskScheduler.Default);
             if (catalog.IsCompletedSuccessfully) await catalog.Result.DisposeAsync();
             await store.DisposeAsync();
@@ -107,54 +124,63 @@ public sealed class WordServer : IAsyncDisposable
     }
 
     /// <summary>Stops listening; requests in flight are given a moment to finish.</summary>
-    public Task StopAsync(CancellationToken cancellationToken = default) => app.StopAsync(cancellationToken);
+    public Task StopAsync(CancellationToken cancellationToken = default) => StopAsync(server, cancellationToken);
 
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 0)
         {
-            await app.StopAsync();
-            await app.DisposeAsync();
+            await StopAsync(server, CancellationToken.None);
+            server.Dispose();
             await catalog.DisposeAsync();
             await store.DisposeAsync();
+            rateLimit?.Dispose();
+            loggers.Dispose();
         }
     }
 
-    private static WebApplication Build(WordServerOptions options, PictureStore pictures, Task<LiveCatalog> catalog, ConnectionCap cap)
+    private static async Task StopAsync(KestrelServer server, CancellationToken cancellationToken)
     {
-        // The empty builder reads no settings files or environment on its own: whoever starts the
-        // server decides its configuration, and start-up stays short.
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().UseUrls(options.Url).ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
-            // Short waits, so clients that send a request line and stall free their socket quickly.
-            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(5);
-            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
-            kestrel.ConfigureEndpointDefaults(listen => listen.Use(cap.Wrap));
-        });
+        // Past the timeout Kestrel closes the connections still open.
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        timeout.CancelAfter(ShutdownTimeout);
+        await server.StopAsync(timeout.Token);
+    }
+
+    private static KestrelServer CreateServer(WordServerOptions options, ConnectionCap cap, ILoggerFactory loggers)
+    {
+        var kestrel = new KestrelServerOptions { AddServerHeader = false };
+        kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+        // Short waits, so clients that send a request line and stall free their socket quickly.
+        kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(5);
+        kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
+        kestrel.ConfigureEndpointDefaults(listen => listen.Use(cap.Wrap));
+        var sockets = new SocketTransportOptions();
         if (options.IoQueues is int queues)
         {
-            builder.WebHost.UseSockets(sockets => sockets.IOQueueCount = queues);
+            sockets.IOQueueCount = queues;
         }
-        builder.Services.Configure<FormOptions>(form =>
+        var server = new KestrelServer(Options.Create(kestrel), new SocketTransportFactory(Options.Create(sockets), loggers), loggers);
+        ICollection<string> addresses = server.Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+        foreach (string url in options.Url.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            form.ValueCountLimit = 16;
-            form.KeyLengthLimit = 64;
-            form.ValueLengthLimit = MaxBodyBytes;
-            form.MultipartBodyLengthLimit = MaxBodyBytes;
-        });
-        RateLimit.Add(builder.Services, options.User, options.RatePerSecond, options.RateBurst);
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
-        // The default console lifetime would take Ctrl+C away from a game that embeds the server.
-        builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
-        builder.Logging.ClearProviders();
-        builder.Logging.AddProvider(new LineLoggerProvider(Console.Error));
-        builder.Logging.SetMinimumLevel(options.LogLevel);
+            addresses.Add(url);
+        }
+        return server;
+    }
 
-        WebApplication app = builder.Build();
-        var middleware = new ServiceMiddleware(new BasicCredential(options.User, options.Password), new FailureLog(app.Logger));
+    private static FormOptions Form() => new()
+    {
+        ValueCountLimit = 16,
+        KeyLengthLimit = 64,
+        ValueLengthLimit = MaxBodyBytes,
+        MultipartBodyLengthLimit = MaxBodyBytes,
+    };
+
+    // Every request passes: JSON for every refusal, the path's endpoint, the credential, the rate, the endpoint.
+    private static RequestDelegate Pipeline(WordServerOptions options, PictureStore pictures, Task<LiveCatalog> catalog, RateLimit? rateLimit, ILogger logger)
+    {
+        var middleware = new ServiceMiddleware(new BasicCredential(options.User, options.Password), new FailureLog(logger));
         var health = new HealthEndpoints(catalog);
         var routes = new ServiceRoutes();
         routes.Map(HttpMethods.Get, "/health", HealthEndpoints.Alive, open: true);
@@ -163,22 +189,10 @@ public sealed class WordServer : IAsyncDisposable
         routes.Map(HttpMethods.Post, PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
         routes.Map(HttpMethods.Get, PicturePath, new PictureEndpoint(pictures).HandleAsync);
 
-        app.Use(middleware.RefuseFailures);
-        app.Use(routes.Match);
-        app.Use(middleware.RequireCredential);
-        if (options.RatePerSecond > 0)
-        {
-            app.UseRateLimiter();
-        }
-        app.Run(ServiceRoutes.Run);
-        return app;
-    }
-
-    /// <summary>A lifetime that leaves process signals to whoever hosts the server.</summary>
-    private sealed class HostedLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        RequestDelegate run = ServiceRoutes.Run;
+        RequestDelegate limited = rateLimit is null ? run : context => rateLimit.Apply(context, run);
+        RequestDelegate credited = context => middleware.RequireCredential(context, limited);
+        RequestDelegate routed = context => routes.Match(context, credited);
+        return context => middleware.RefuseFailures(context, routed);
     }
 }
