@@ -65,8 +65,16 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         // costs well over a hundred milliseconds on its first call, right in the first frame.
         var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rasterSize, GlyphPadding, 1);
         Rl.Raylib.ImageMipmaps(&atlas);
+        bool alphaOnly = AlphaTextures.Available;
+        if (alphaOnly)
+        {
+            var alpha = AlphaTextures.AlphaOf(atlas);
+            Rl.Raylib.UnloadImage(atlas);
+            atlas = alpha;
+        }
         var texture = Rl.Raylib.LoadTextureFromImage(atlas);
         Rl.Raylib.UnloadImage(atlas);
+        if (alphaOnly && texture.Id != 0) AlphaTextures.ReadAsAlpha(texture);
         var font = new Rl.Font
         {
             BaseSize = rasterSize,
