@@ -166,8 +166,7 @@ internal sealed record BakedContent(SpriteAtlas Ui, SpriteAtlas Cells, IReadOnly
         return plain.ToArray();
     }
 
-    // Fills the buffer from the stream, which must end right there: reading on past the end is what
-    // makes zlib compare its checksum.
+    // Fills the buffer from the stream, which must end right there, with its checksum read and compared.
     private static void Inflate(byte[] file, int offset, int length, byte[] into)
     {
         using var zlib = new ZLibStream(new MemoryStream(file, offset, length), CompressionMode.Decompress);

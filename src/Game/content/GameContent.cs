@@ -93,7 +93,7 @@ public sealed partial class GameContent
     public static string Bake(string directory, float pixelsPerUnit)
     {
         var content = Draw(Scale(pixelsPerUnit), new TaskCompletionSource().Task);
-        string path = Path.Combine(directory, BakedContent.FileName);
+        string path = Path.GetFullPath(Path.Combine(directory, BakedContent.FileName));
         ContentBakeWriter.Write(content, path);
         return path;
     }
