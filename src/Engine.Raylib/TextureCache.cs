@@ -6,7 +6,7 @@ namespace Durevo.Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures to the GPU on first use and keeps each GPU copy beside its texture, held
-/// no longer than the texture. Textures the game has let go of (pictures of a past round) are unloaded
+/// no longer than the texture; a texture that allows it drops its own pixels once uploaded. Textures the game has let go of (pictures of a past round) are unloaded
 /// by <see cref="Sweep"/>.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -26,6 +26,7 @@ internal sealed class TextureCache : IDisposable
         var gpu = RaylibImage.Use(texture, Rl.Raylib.LoadTextureFromImage);
         Rl.Raylib.SetTextureFilter(gpu, Rl.TextureFilter.Bilinear);
         Rl.Raylib.SetTextureWrap(gpu, Rl.TextureWrap.Clamp);
+        texture.ReleasePixels();
         handles.Add(texture, new Handle(gpu));
         uploaded.Add((new WeakReference<Texture2D>(texture), gpu));
         return gpu;

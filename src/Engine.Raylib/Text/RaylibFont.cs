@@ -9,9 +9,6 @@ namespace Durevo.Engine.Raylib.Text;
 /// </summary>
 public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
 {
-    /// <summary>Pixel size fonts are rasterised at; labels draw scaled down from it.</summary>
-    public const int RasterSize = 96;
-
     private readonly Dictionary<int, int> indexOf = new();
     private readonly Rl.Rectangle[] recs;
     private readonly Vector2[] offsets;
@@ -52,27 +49,35 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     /// <summary>Space around each glyph in the atlas, so filtered edges never pick up a neighbour.</summary>
     public const int GlyphPadding = 4;
 
-    /// <summary>Rasterises TrueType bytes; null when raylib cannot read them.</summary>
-    public static RaylibFont? Load(byte[] ttf)
+    /// <summary>Rasterises TrueType bytes at <paramref name="rasterSize"/> pixels; null when raylib cannot read them.</summary>
+    public static RaylibFont? Load(byte[] ttf, int rasterSize)
     {
         int[] codepoints = FontCodepoints.All();
         Rl.GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
         {
-            glyphs = Rl.Raylib.LoadFontData(data, ttf.Length, RasterSize, cps, codepoints.Length, Rl.FontType.Default);
+            glyphs = Rl.Raylib.LoadFontData(data, ttf.Length, rasterSize, cps, codepoints.Length, Rl.FontType.Default);
         }
         if (glyphs == null) return null;
         Rl.Rectangle* recs = null;
         // Packed tightly (skyline), and mipmapped here on the CPU: software GL's own mipmap pass
         // costs well over a hundred milliseconds on its first call, right in the first frame.
-        var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 1);
+        var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rasterSize, GlyphPadding, 1);
         Rl.Raylib.ImageMipmaps(&atlas);
+        bool alphaOnly = AlphaTextures.Available;
+        if (alphaOnly)
+        {
+            var alpha = AlphaTextures.AlphaOf(atlas);
+            Rl.Raylib.UnloadImage(atlas);
+            atlas = alpha;
+        }
         var texture = Rl.Raylib.LoadTextureFromImage(atlas);
         Rl.Raylib.UnloadImage(atlas);
+        if (alphaOnly && texture.Id != 0) AlphaTextures.ReadAsAlpha(texture);
         var font = new Rl.Font
         {
-            BaseSize = RasterSize,
+            BaseSize = rasterSize,
             GlyphCount = codepoints.Length,
             GlyphPadding = GlyphPadding,
             Texture = texture,

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
@@ -9,8 +8,9 @@ namespace Durevo.Engine.Animation;
 
 /// <summary>
 /// Finds the writer of an animated property: the engine's named properties (anchored position, scale,
-/// colour, ...) or any public float, int or bool field or settable property by its name. Writers are
-/// built once per type and name and shared, so a playing clip allocates nothing.
+/// colour, ...), the members a component type registered with <see cref="AnimatedMembers"/>, or any
+/// public float, int or bool field or settable property by its name. Writers are built once per type
+/// and name and shared, so a playing clip allocates nothing (except on a field found only by name).
 /// </summary>
 internal static class PropertyAccessors
 {
@@ -70,7 +70,7 @@ internal static class PropertyAccessors
             return new PropertyAccessor(static (t, v) => ((CanvasGroup)t).alpha = v, false, false);
         if (property == "m_Enabled")
             return new PropertyAccessor(static (t, v) => ((Component)t).enabled = v > 0.5f, true, false);
-        return ByReflection(type, property);
+        return AnimatedMembers.Find(type, property) ?? ByReflection(type, property);
     }
 
     private static void SetLocal(RectTransform t, int axis, float v)
@@ -81,55 +81,46 @@ internal static class PropertyAccessors
         t.localPosition = p;
     }
 
-    // A compiled writer for a public float, double, int or bool member: no boxing per frame.
+    // A public float, double, int or bool member found by name. A property's setter is bound as a
+    // typed delegate, so writing it allocates nothing; a field is written through reflection, which
+    // boxes each value (types with hot fields register them with AnimatedMembers instead).
     private static PropertyAccessor? ByReflection(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(float), "value");
-        var typed = Expression.Convert(target, type);
-        MemberExpression member;
-        Type memberType;
         var field = type.GetField(name, flags);
         if (field is not null && !field.IsInitOnly && !field.IsLiteral)
         {
-            member = Expression.Field(typed, field);
-            memberType = field.FieldType;
+            return Converter(field.FieldType) is { } convert
+                ? new PropertyAccessor((t, v) => field.SetValue(t, convert(v)), field.FieldType != typeof(float) && field.FieldType != typeof(double), false)
+                : null;
         }
-        else
+        var prop = type.GetProperty(name, flags);
+        if (prop?.GetSetMethod() is not { } setter || prop.GetIndexParameters().Length > 0 || Converter(prop.PropertyType) is null) return null;
+        var bind = typeof(PropertyAccessors).GetMethod(nameof(BindSetter), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type, prop.PropertyType);
+        return (PropertyAccessor)bind.Invoke(null, [setter])!;
+    }
+
+    private static Func<float, object>? Converter(Type memberType)
+    {
+        if (memberType == typeof(float)) return static v => v;
+        if (memberType == typeof(double)) return static v => (double)v;
+        if (memberType == typeof(int)) return static v => (int)MathF.Round(v);
+        if (memberType == typeof(bool)) return static v => v > 0.5f;
+        return null;
+    }
+
+    private static PropertyAccessor BindSetter<T, TValue>(MethodInfo setter) where T : class
+    {
+        var set = setter.CreateDelegate<Action<T, TValue>>();
+        FloatSetter write = set switch
         {
-            var prop = type.GetProperty(name, flags);
-            if (prop is null || prop.GetSetMethod() is null || prop.GetIndexParameters().Length > 0) return null;
-            member = Expression.Property(typed, prop);
-            memberType = prop.PropertyType;
-        }
-        Expression converted;
-        bool stepped = true;
-        if (memberType == typeof(float))
-        {
-            converted = value;
-            stepped = false;
-        }
-        else if (memberType == typeof(double))
-        {
-            converted = Expression.Convert(value, typeof(double));
-            stepped = false;
-        }
-        else if (memberType == typeof(int))
-        {
-            var round = typeof(MathF).GetMethod(nameof(MathF.Round), [typeof(float)])!;
-            converted = Expression.Convert(Expression.Call(round, value), typeof(int));
-        }
-        else if (memberType == typeof(bool))
-        {
-            converted = Expression.GreaterThan(value, Expression.Constant(0.5f));
-        }
-        else
-        {
-            return null;
-        }
-        var body = Expression.Assign(member, converted);
-        var setter = Expression.Lambda<FloatSetter>(body, target, value).Compile();
-        return new PropertyAccessor(setter, stepped, false);
+            Action<T, float> f => (t, v) => f((T)t, v),
+            Action<T, double> d => (t, v) => d((T)t, v),
+            Action<T, int> i => (t, v) => i((T)t, (int)MathF.Round(v)),
+            Action<T, bool> b => (t, v) => b((T)t, v > 0.5f),
+            _ => throw new InvalidOperationException($"No writer for {typeof(TValue)}"),
+        };
+        return new PropertyAccessor(write, typeof(TValue) != typeof(float) && typeof(TValue) != typeof(double), false);
     }
 }

@@ -2,7 +2,8 @@ namespace Durevo.Engine.Drawing;
 
 /// <summary>
 /// Pixels in memory: RGBA, 8 bits per channel, straight alpha, rows from the top. The window backend
-/// uploads a texture on first use and keeps its GPU copy on its own side.
+/// uploads a texture on first use and keeps its GPU copy on its own side; a texture marked
+/// <see cref="ReleaseAfterUpload"/> then lets its pixels go.
 /// </summary>
 public sealed class Texture2D
 {
@@ -22,5 +23,22 @@ public sealed class Texture2D
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels; empty once released after an upload.</summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// Whether the pixels may go once the window holds its GPU copy: for art that is only ever drawn
+    /// (atlas pages, pictures), so it is not kept twice.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; init; }
+
+    /// <summary>Whether the pixels are still here (false only after <see cref="ReleasePixels"/>).</summary>
+    public bool HasPixels => Pixels.Length == Width * Height * 4;
+
+    /// <summary>Drops the pixels if the texture allows it; the window backend calls this after uploading.</summary>
+    public void ReleasePixels()
+    {
+        if (ReleaseAfterUpload) Pixels = [];
+    }
 }

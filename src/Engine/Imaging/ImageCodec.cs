@@ -71,8 +71,11 @@ public static class ImageCodec
     }
 
     /// <summary>The texture as PNG bytes.</summary>
+    /// <exception cref="InvalidOperationException">The texture's pixels went after its upload.</exception>
     public static byte[] EncodePng(Texture2D texture)
     {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!texture.HasPixels) throw new InvalidOperationException($"The pixels of texture '{texture.Name}' were released after upload");
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         System.Runtime.InteropServices.Marshal.Copy(texture.Pixels, 0, bitmap.GetPixels(), texture.Pixels.Length);

@@ -42,7 +42,7 @@ internal sealed class AtlasPacker(float pixelsPerUnit)
 
         var pages = new List<Texture2D>();
         for (int i = 0; i < pageSizes.Count; i++)
-            pages.Add(new Texture2D(pageSizes[i].W, pageSizes[i].H, pixels[i], $"{atlasName}_{i}"));
+            pages.Add(new Texture2D(pageSizes[i].W, pageSizes[i].H, pixels[i], $"{atlasName}_{i}") { ReleaseAfterUpload = true });
 
         var atlas = new SpriteAtlas(atlasName);
         for (int i = 0; i < drawn.Length; i++)

@@ -86,11 +86,11 @@ internal sealed record BakedContent(SpriteAtlas Ui, SpriteAtlas Cells, IReadOnly
         using var meta = new BinaryReader(new MemoryStream(Inflate(file, HeaderSize, metaLength)), Encoding.UTF8);
 
         int count = Count(meta, 1024);
-        var textures = new (string Name, int W, int H, int Packed)[count];
+        var textures = new (string Name, int W, int H, bool Release, int Packed)[count];
         long end = HeaderSize + (long)metaLength;
         for (int i = 0; i < count; i++)
         {
-            textures[i] = (meta.ReadString(), Side(meta), Side(meta), Count(meta, int.MaxValue));
+            textures[i] = (meta.ReadString(), Side(meta), Side(meta), meta.ReadBoolean(), Count(meta, int.MaxValue));
             end += textures[i].Packed;
         }
         if (end != file.Length) throw new EndOfStreamException($"it holds {file.Length} bytes where its list promises {end}");
@@ -101,7 +101,7 @@ internal sealed record BakedContent(SpriteAtlas Ui, SpriteAtlas Cells, IReadOnly
             var t = textures[i];
             var pixels = new byte[t.W * t.H * 4];
             Inflate(file, (int)offset, t.Packed, pixels);
-            pages[i] = new Texture2D(t.W, t.H, pixels, t.Name);
+            pages[i] = new Texture2D(t.W, t.H, pixels, t.Name) { ReleaseAfterUpload = t.Release };
             offset += t.Packed;
         }
 

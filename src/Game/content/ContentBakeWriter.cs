@@ -42,6 +42,8 @@ internal static class ContentBakeWriter
         foreach (var icon in icons) Index(icon.texture);
         Index(content.WindowIcon);
 
+        if (textures.Find(t => !t.HasPixels) is { } released)
+            throw new InvalidOperationException($"The pixels of {released.Name} are gone: content shown in a window cannot be baked");
         var pixels = new byte[textures.Count][];
         Parallel.For(0, textures.Count, i => pixels[i] = Compress(textures[i].Pixels));
 
@@ -54,6 +56,7 @@ internal static class ContentBakeWriter
                 w.Write(textures[i].Name);
                 w.Write(textures[i].Width);
                 w.Write(textures[i].Height);
+                w.Write(textures[i].ReleaseAfterUpload);
                 w.Write(pixels[i].Length);
             }
             WriteIndices(w, content.Pages.Select(Index));

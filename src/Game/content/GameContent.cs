@@ -20,6 +20,10 @@ public sealed partial class GameContent
     private readonly IconCache icons;
     private readonly TaskCompletionSource audioGo;
 
+    // Quicksand Medium only sets body text (56 canvas units at most, 28 px in the default window), so
+    // it is rasterised smaller than the titles' bold face and keeps half the texture memory.
+    private const int MediumRasterSize = 64;
+
     private GameContent(float pixelsPerUnit, SpriteAtlas ui, SpriteAtlas cells, IReadOnlyList<Texture2D> pages, Texture2D windowIcon,
         Task<CharacterArt.Frames> characters, IconCache icons, Task? audioStart)
     {
@@ -31,7 +35,7 @@ public sealed partial class GameContent
         this.characters = characters;
         this.icons = icons;
         Font = new FontAsset("Quicksand Bold", ContentResources.ReadAll("fonts/Quicksand-Bold.ttf"));
-        FontMedium = new FontAsset("Quicksand Medium", ContentResources.ReadAll("fonts/Quicksand-Medium.ttf"));
+        FontMedium = new FontAsset("Quicksand Medium", ContentResources.ReadAll("fonts/Quicksand-Medium.ttf")) { RasterSize = MediumRasterSize };
 
         audioGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         if (audioStart is null) audioGo.SetResult();

@@ -47,7 +47,7 @@ internal sealed class IconCache
         }
         var rgba = bitmap.GetPixelSpan().ToArray();
         AtlasPacker.Unpremultiply(rgba);
-        var texture = new Texture2D(pixels, pixels, rgba, $"icon_{name}");
+        var texture = new Texture2D(pixels, pixels, rgba, $"icon_{name}") { ReleaseAfterUpload = true };
         return new Sprite(name, texture, new Rect(0, 0, pixels, pixels), default, pixelsPerUnit * GameContent.ReferencePixelsPerUnit);
     }
 }

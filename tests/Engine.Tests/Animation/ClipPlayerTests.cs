@@ -18,6 +18,11 @@ public class ClipPlayerTests
         public int spriteIndex;
         public bool visible;
         public int Level { get; set; }
+        public double Speed { get; set; }
+        // Out of reflection's reach: only its registered writer animates it.
+        public int Frame { get; private set; }
+
+        static Probe() => AnimatedMembers.Int<Probe>("frame", static (p, v) => p.Frame = v);
     }
 
     private static (HeadlessHost Host, GameObject Go, ClipPlayer Player) Setup()
@@ -101,6 +106,8 @@ public class ClipPlayerTests
     [InlineData("value", "", typeof(Probe), 3f)]
     [InlineData("Level", "", typeof(Probe), 2f)]
     [InlineData("spriteType", "", typeof(Probe), 2f)]
+    [InlineData("Speed", "", typeof(Probe), 3f)]
+    [InlineData("frame", "", typeof(Probe), 2f)]
     public void Each_kind_of_property_follows_its_curve(string property, string path, Type type, float atHalf)
     {
         var (host, go, player) = Setup();
@@ -129,6 +136,8 @@ public class ClipPlayerTests
         "value" => go.GetComponent<Probe>()!.value,
         "Level" => go.GetComponent<Probe>()!.Level,
         "spriteType" => go.GetComponent<Probe>()!.spriteType,
+        "Speed" => (float)go.GetComponent<Probe>()!.Speed,
+        "frame" => go.GetComponent<Probe>()!.Frame,
         _ => throw new ArgumentException(property),
     };
 

@@ -78,4 +78,20 @@ public sealed class ImageCodecTests
         Assert.Equal((40, 30), (again!.Width, again.Height));
         Assert.Equal([0x89, 0x50, 0x4E, 0x47], ImageCodec.EncodePng(texture)[..4]);
     }
+
+    [Fact]
+    public void Only_a_texture_marked_for_it_lets_its_pixels_go_and_then_refuses_to_encode()
+    {
+        var kept = new Texture2D(2, 2, new byte[16], "kept");
+        var drawnOnly = new Texture2D(2, 2, new byte[16], "drawn") { ReleaseAfterUpload = true };
+
+        kept.ReleasePixels();
+        drawnOnly.ReleasePixels();
+
+        Assert.True(kept.HasPixels);
+        Assert.Equal([0x89, 0x50, 0x4E, 0x47], ImageCodec.EncodePng(kept)[..4]);
+        Assert.False(drawnOnly.HasPixels);
+        var error = Assert.Throws<InvalidOperationException>(() => ImageCodec.EncodePng(drawnOnly));
+        Assert.Contains("drawn", error.Message, StringComparison.Ordinal);
+    }
 }

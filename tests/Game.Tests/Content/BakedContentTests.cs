@@ -127,7 +127,8 @@ public sealed class BakedContentTests(ContentFixture fixture) : IClassFixture<Co
 
     private static void AssertSameTexture(Texture2D expected, Texture2D actual)
     {
-        Assert.Equal((expected.Name, expected.Width, expected.Height), (actual.Name, actual.Width, actual.Height));
+        Assert.Equal((expected.Name, expected.Width, expected.Height, expected.ReleaseAfterUpload),
+            (actual.Name, actual.Width, actual.Height, actual.ReleaseAfterUpload));
         Assert.True(expected.Pixels.AsSpan().SequenceEqual(actual.Pixels), $"{expected.Name}: the pixels differ");
     }
 

@@ -1,3 +1,4 @@
+using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
@@ -9,6 +10,12 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class LoadSprite : Component
 {
+    static LoadSprite()
+    {
+        AnimatedMembers.Int<LoadSprite>(nameof(spriteType), static (s, v) => s.spriteType = v);
+        AnimatedMembers.Int<LoadSprite>(nameof(spriteIndex), static (s, v) => s.spriteIndex = v);
+    }
+
     /// <summary>Frame kind: 0 idle, 1 gift, 2 walk, 3 fall.</summary>
     public int spriteType;
     /// <summary>Frame within the kind's list.</summary>

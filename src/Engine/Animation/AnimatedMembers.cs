@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+
+namespace Durevo.Engine.Animation;
+
+/// <summary>
+/// Writers a component type gives for its own animated members, so clips reach them without
+/// reflection. A type registers in its static constructor; members it leaves out are still found by
+/// name, more slowly (a field write then boxes its value).
+/// </summary>
+public static class AnimatedMembers
+{
+    private static readonly ConcurrentDictionary<(Type, string), PropertyAccessor> Registered = new();
+
+    /// <summary>Registers a float member: curves blend between their keys.</summary>
+    public static void Float<T>(string name, Action<T, float> set) where T : class
+        => Add(name, set, v => v, stepped: false);
+
+    /// <summary>Registers an integer member: it takes the nearest whole key value, without blending.</summary>
+    public static void Int<T>(string name, Action<T, int> set) where T : class
+        => Add(name, set, v => (int)MathF.Round(v), stepped: true);
+
+    /// <summary>Registers a flag: on above one half.</summary>
+    public static void Bool<T>(string name, Action<T, bool> set) where T : class
+        => Add(name, set, v => v > 0.5f, stepped: true);
+
+    private static void Add<T, TValue>(string name, Action<T, TValue> set, Func<float, TValue> convert, bool stepped) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(set);
+        Registered[(typeof(T), name)] = new PropertyAccessor((target, value) => set((T)target, convert(value)), stepped, false);
+    }
+
+    /// <summary>The writer a type or one of its bases registered for the member, running the type's static constructor first.</summary>
+    internal static PropertyAccessor? Find(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+            if (Registered.TryGetValue((t, name), out var accessor)) return accessor;
+        }
+        return null;
+    }
+}
