@@ -7,9 +7,9 @@ using Durevo.Game;
 namespace Durevo.App;
 
 /// <summary>
-/// The word-search game as the App runs it: content at the window's scale (baked by the build), the word service
-/// connection (the embedded one unless a base URL is set), the build's ad and link settings, the
-/// scenes, and its state snapshot fields.
+/// The word-search game as the App runs it: content at the window's scale (baked by the build), the
+/// word service connection (the embedded one unless a base URL is set), the build's ad and link
+/// settings, the scenes, and its state snapshot fields.
 /// </summary>
 public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
 {

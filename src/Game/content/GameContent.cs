@@ -9,7 +9,8 @@ namespace Durevo.Game;
 /// Everything the game draws and synthesises once per run: sprite atlases, fonts, SVG icons, the
 /// walking character's frames, the window icon, the effect sounds and the music. Sprites are
 /// rasterised at the window's scale, and each sprite's pixelsPerUnit is set so that its size in
-/// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The character frames
+/// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The App reads the art
+/// from the build's bake (<see cref="Load"/>) and draws it only without one. The character frames
 /// and the sounds are made on background threads; reading them waits only if they are not ready.
 /// </summary>
 public sealed partial class GameContent
