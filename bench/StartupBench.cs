@@ -11,7 +11,7 @@ namespace Durevo.Bench;
 /// bare raylib loop drawing a board like it (bench/BareWindow), both under one Xvfb, in turns over
 /// --runs runs (the order swaps each run, so both share the machine's load alike). For each it takes
 /// the first frame (from the process start to its "first frame" line, stamped here), the resident
-/// memory (VmRSS, read here --rss-after seconds after the first frame) and the p95 of the time between
+/// memory (Rss of smaps_rollup, read here --rss-after seconds after the first frame; VmRSS beside it) and the p95 of the time between
 /// presented frames, and prints one line per run with the ratios game/bare, then their ranges.
 /// Options: --runs N (default 5), --seed N, --rss-after S (default 6).
 /// </summary>
@@ -63,7 +63,8 @@ public static class StartupBench
                     $"startup run={run} game_first_ms={g.FirstMs:0} bare_first_ms={b.FirstMs:0} first_ratio={r.Item1:0.00} " +
                     $"game_rss_mb={g.RssMb:0.0} bare_rss_mb={b.RssMb:0.0} rss_ratio={r.Item2:0.00} " +
                     $"game_frame_ms_p95={g.FrameP95:0.00} bare_frame_ms_p95={b.FrameP95:0.00} frame_ratio={r.Item3:0.00} " +
-                    $"game_cpu_ms_p95={g.CpuP95:0.000} bare_cpu_ms_p95={b.CpuP95:0.000}"));
+                    $"game_cpu_ms_p95={g.CpuP95:0.000} bare_cpu_ms_p95={b.CpuP95:0.000} " +
+                    $"game_vmrss_mb={g.VmRssMb:0.0} bare_vmrss_mb={b.VmRssMb:0.0}"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"startup runs={runs} first_ratio={Range(ratios.Select(x => x.First))} rss_ratio={Range(ratios.Select(x => x.Rss))} " +
@@ -82,7 +83,7 @@ public static class StartupBench
         }
     }
 
-    private sealed record Sample(double FirstMs, double RssMb, double FrameP95, double CpuP95, string? Error);
+    private sealed record Sample(double FirstMs, double RssMb, double VmRssMb, double FrameP95, double CpuP95, string? Error);
 
     private static ProcessStartInfo GameStart(string app, string dataDir, int seed)
     {
@@ -131,11 +132,11 @@ public static class StartupBench
             if (!firstFrame.Task.Wait(TimeSpan.FromSeconds(60))) return Failed(p, "no first frame within 60 s");
             double firstMs = firstFrame.Task.Result;
             Thread.Sleep(TimeSpan.FromSeconds(rssAfter));
-            double rss = ResidentMb(p.Id);
+            var (rss, vmRss) = ResidentMb(p.Id);
             if (!p.WaitForExit(TimeSpan.FromSeconds(120))) return Failed(p, "did not finish");
             p.WaitForExit();
-            if (summary is null) return new Sample(0, 0, 0, 0, $"{start.ArgumentList[0]} printed no summary (exit {p.ExitCode})");
-            return new Sample(firstMs, rss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), null);
+            if (summary is null) return new Sample(0, 0, 0, 0, 0, $"{start.ArgumentList[0]} printed no summary (exit {p.ExitCode})");
+            return new Sample(firstMs, rss, vmRss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), null);
         }
         finally
         {
@@ -146,15 +147,21 @@ public static class StartupBench
     private static Sample Failed(Process p, string why)
     {
         p.Kill(entireProcessTree: true);
-        return new Sample(0, 0, 0, 0, why);
+        return new Sample(0, 0, 0, 0, 0, why);
     }
 
-    private static double ResidentMb(int pid)
+    // Rss of smaps_rollup counts the pages mapped now. VmRSS of status is the kernel's running
+    // per-CPU tally, which is only approximate in a process of many threads: it moved by up to 5 MB
+    // between readings of one and the same game at rest.
+    private static (double Rss, double VmRss) ResidentMb(int pid)
+        => (KilobytesField($"/proc/{pid}/smaps_rollup", "Rss:") / 1024.0, KilobytesField($"/proc/{pid}/status", "VmRSS:") / 1024.0);
+
+    private static double KilobytesField(string file, string key)
     {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        foreach (var line in File.ReadLines(file))
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+            if (line.StartsWith(key, StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         }
         return 0;
     }

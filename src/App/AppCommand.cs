@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.CommandLine;
+using Durevo.Game;
 
 namespace Durevo.App;
 
@@ -27,8 +28,12 @@ public static class AppCommand
         var options = Table.Select(t => (Option: new Option<string?>(t.Name) { Description = t.Help, Hidden = t.Help is null }, t.Key)).ToArray();
         var root = new RootCommand("Durevo, a word-search puzzle game");
         foreach (var (option, _) in options) root.Options.Add(option);
+        // The build runs the App with this to draw the start's art once, into the App's own folder.
+        var bake = new Option<string?>("--bake-content") { Hidden = true };
+        root.Options.Add(bake);
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(bake) is { } bakeDir) return BakeContent(bakeDir);
             var given = new Dictionary<string, string?>();
             foreach (var (option, key) in options)
                 if (parsed.GetValue(option) is { } value) given[key] = value;
@@ -53,5 +58,19 @@ public static class AppCommand
             return 2;
         }
         return result.Invoke();
+    }
+
+    private static int BakeContent(string directory)
+    {
+        try
+        {
+            Console.WriteLine($"baked the art into {GameContent.Bake(directory, DurevoGame.DefaultScale)}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The art could not be baked into {directory}: {ex.Message}");
+            return 1;
+        }
     }
 }

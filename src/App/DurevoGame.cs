@@ -7,9 +7,9 @@ using Durevo.Game;
 namespace Durevo.App;
 
 /// <summary>
-/// The word-search game as the App runs it: drawn content at the window's scale, the word service
-/// connection (the embedded one unless a base URL is set), the build's ad and link settings, the
-/// scenes, and its state snapshot fields.
+/// The word-search game as the App runs it: content at the window's scale (baked by the build), the
+/// word service connection (the embedded one unless a base URL is set), the build's ad and link
+/// settings, the scenes, and its state snapshot fields.
 /// </summary>
 public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
 {
@@ -37,11 +37,12 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         var options = configuration.Options;
         var pending = Task.Run(() => WordServiceConnection.OpenAsync(service, options.DataDir, options.Seed));
         connecting = pending;
-        // The content is drawn on another worker while this thread opens the window: each takes a
-        // good part of the time to the first frame, and neither needs the other.
+        // The content is read from the build's bake (or drawn, without one) on another worker while
+        // this thread opens the window: each takes a good part of the time to the first frame, and
+        // neither needs the other.
         // The sounds wait for the first frame: their synthesis beside the window's start slowed it down.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var drawing = Task.Run(() => GameContent.Create(DefaultScale, firstFrame.Task));
+        var drawing = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, DefaultScale, world.Log, firstFrame.Task));
         GameContent? content = null;
         return new GameSetup
         {

@@ -64,9 +64,23 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         // Packed tightly (skyline), and mipmapped here on the CPU: software GL's own mipmap pass
         // costs well over a hundred milliseconds on its first call, right in the first frame.
         var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rasterSize, GlyphPadding, 1);
+        // The glyph bitmaps are in the atlas now; drawing reads only the atlas and the glyph table.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Rl.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         Rl.Raylib.ImageMipmaps(&atlas);
+        bool alphaOnly = AlphaTextures.Available;
+        if (alphaOnly)
+        {
+            var alpha = AlphaTextures.AlphaOf(atlas);
+            Rl.Raylib.UnloadImage(atlas);
+            atlas = alpha;
+        }
         var texture = Rl.Raylib.LoadTextureFromImage(atlas);
         Rl.Raylib.UnloadImage(atlas);
+        if (alphaOnly && texture.Id != 0) AlphaTextures.ReadAsAlpha(texture);
         var font = new Rl.Font
         {
             BaseSize = rasterSize,

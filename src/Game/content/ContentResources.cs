@@ -14,6 +14,8 @@ internal static class ContentResources
         .Order(StringComparer.Ordinal)
         .ToArray();
 
+    public static bool HasIcon(string name) => IconNames.Contains(name, StringComparer.Ordinal);
+
     public static Stream? Open(string logicalName) => Assembly.GetManifestResourceStream(logicalName);
 
     public static byte[] ReadAll(string logicalName)

@@ -18,6 +18,9 @@ public sealed partial class GameContent
     /// <summary>Stumbling and tumbling frames.</summary>
     public List<Sprite> CharacterFall => [.. Wait(characters).Fall];
 
+    /// <summary>The frame lists with their atlas and its pages, as made.</summary>
+    internal CharacterArt.Frames CharacterFrames => Wait(characters);
+
     /// <summary>The atlas of the character frames, "char_idle0", "char_walk0" and so on.</summary>
     public SpriteAtlas Characters => Wait(characters).Atlas.Atlas;
 

@@ -1,4 +1,5 @@
 using Durevo.Engine.Audio;
+using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
@@ -8,7 +9,8 @@ namespace Durevo.Game;
 /// Everything the game draws and synthesises once per run: sprite atlases, fonts, SVG icons, the
 /// walking character's frames, the window icon, the effect sounds and the music. Sprites are
 /// rasterised at the window's scale, and each sprite's pixelsPerUnit is set so that its size in
-/// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The character frames
+/// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The App reads the art
+/// from the build's bake (<see cref="Load"/>) and draws it only without one. The character frames
 /// and the sounds are made on background threads; reading them waits only if they are not ready.
 /// </summary>
 public sealed partial class GameContent
@@ -19,22 +21,34 @@ public sealed partial class GameContent
     private readonly IconCache icons;
     private readonly TaskCompletionSource audioGo;
 
-    private GameContent(float pixelsPerUnit, SvgPictures svg, Task<CharacterArt.Frames> characters, Task<SoundSet> sounds, Task<AudioClip[]> music,
-        TaskCompletionSource audioGo, PackedAtlas ui, PackedAtlas cells, PackedAtlas background, FontAsset font, FontAsset fontMedium, Texture2D windowIcon)
+    // Quicksand Medium only sets body text (56 canvas units at most, 28 px in the default window), so
+    // it is rasterised smaller than the titles' bold face and keeps half the texture memory.
+    private const int MediumRasterSize = 64;
+
+    private GameContent(float pixelsPerUnit, SpriteAtlas ui, SpriteAtlas cells, IReadOnlyList<Texture2D> pages, Texture2D windowIcon,
+        Task<CharacterArt.Frames> characters, IconCache icons, Task? audioStart)
     {
         PixelsPerUnit = pixelsPerUnit;
-        this.characters = characters;
-        this.sounds = sounds;
-        this.music = music;
-        this.audioGo = audioGo;
-        icons = new IconCache(pixelsPerUnit, svg);
-        Ui = ui.Atlas;
-        foreach (var name in background.Atlas.Names) Ui.Add(background.Atlas.GetSprite(name)!);
-        Cells = cells.Atlas;
-        Pages = [.. ui.Pages, .. cells.Pages, .. background.Pages];
-        Font = font;
-        FontMedium = fontMedium;
+        Ui = ui;
+        Cells = cells;
+        Pages = pages;
         WindowIcon = windowIcon;
+        this.characters = characters;
+        this.icons = icons;
+        Font = new FontAsset("Quicksand Bold", ContentResources.ReadAll("fonts/Quicksand-Bold.ttf"));
+        FontMedium = new FontAsset("Quicksand Medium", ContentResources.ReadAll("fonts/Quicksand-Medium.ttf")) { RasterSize = MediumRasterSize };
+
+        audioGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (audioStart is null) audioGo.SetResult();
+        else audioStart.ContinueWith(_ => audioGo.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var gate = audioGo.Task;
+        sounds = gate.ContinueWith(_ => SoundSet.Create(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        music = gate.ContinueWith(_ =>
+        {
+            var tracks = new AudioClip[Music.Songs.Count];
+            Parallel.For(0, tracks.Length, i => tracks[i] = Music.Render(Music.Songs[i]));
+            return tracks;
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         Loaded = Task.WhenAll(characters, sounds, music);
     }
 
@@ -55,16 +69,52 @@ public sealed partial class GameContent
     /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas). The sounds and
     /// music are synthesised once <paramref name="audioStart"/> completes (at once without it).
     /// </summary>
-    public static GameContent Create(float pixelsPerUnit, Task? audioStart = null)
+    public static GameContent Create(float pixelsPerUnit, Task? audioStart = null) => Draw(Scale(pixelsPerUnit), audioStart);
+
+    /// <summary>
+    /// The content the build baked into <paramref name="directory"/> when it was made by this build
+    /// of the game at this scale; otherwise, with one line in the log saying why, drawn as
+    /// <see cref="Create"/> draws it. Reading the bake loads neither Skia nor the SVG parser.
+    /// </summary>
+    public static GameContent Load(string directory, float pixelsPerUnit, DiagnosticLog log, Task? audioStart = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        float scale = Scale(pixelsPerUnit);
+        string path = Path.Combine(directory, BakedContent.FileName);
+        var baked = BakedContent.Read(path, scale, out var problem);
+        if (baked is null)
+        {
+            log.Write(problem!.Missing ? LogLevel.Info : LogLevel.Warning, $"Drawing the art at start: {problem.Reason}");
+            return Draw(scale, audioStart);
+        }
+        return new GameContent(scale, baked.Ui, baked.Cells, baked.Pages, baked.WindowIcon,
+            Task.FromResult(baked.Characters), new IconCache(scale, null, baked.Icons), audioStart);
+    }
+
+    /// <summary>
+    /// Draws the content and writes it into <paramref name="directory"/> for <see cref="Load"/>,
+    /// with the icons the first screens show; the path of the file written.
+    /// </summary>
+    public static string Bake(string directory, float pixelsPerUnit)
+    {
+        var content = Draw(Scale(pixelsPerUnit), new TaskCompletionSource().Task);
+        string path = Path.GetFullPath(Path.Combine(directory, BakedContent.FileName));
+        ContentBakeWriter.Write(content, path);
+        return path;
+    }
+
+    private static float Scale(float pixelsPerUnit)
     {
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "The content scale must be a positive number");
-        float scale = Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
+        return Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
+    }
 
-        var bold = ContentResources.ReadAll("fonts/Quicksand-Bold.ttf");
-        var medium = ContentResources.ReadAll("fonts/Quicksand-Medium.ttf");
+    // Every Skia call of the start lies in here, away from the path that reads a bake.
+    private static GameContent Draw(float scale, Task? audioStart)
+    {
         PackedAtlas ui, cells, background;
-        using (var data = SKData.CreateCopy(bold))
+        using (var data = SKData.CreateCopy(ContentResources.ReadAll("fonts/Quicksand-Bold.ttf")))
         using (var typeface = SKTypeface.FromData(data))
         {
             var uiPacker = new AtlasPacker(scale);
@@ -78,32 +128,16 @@ public sealed partial class GameContent
         bgPacker.Add(BackgroundArt.Job());
         background = bgPacker.Build("background", 4096);
         var windowIcon = WindowIconArt.Build();
+        foreach (var name in background.Atlas.Names) ui.Atlas.Add(background.Atlas.GetSprite(name)!);
 
         // The slow work starts only now, on other threads: audio synthesis and the SVG poses. Run
         // beside the drawing it would slow the drawing down (the SVG parser's first use alone loads
         // and compiles about a fifth of a second of code), and nothing needs it before the first frame.
-        var audioGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (audioStart is null) audioGo.SetResult();
-        else audioStart.ContinueWith(_ => audioGo.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        var gate = audioGo.Task;
-        var sounds = gate.ContinueWith(_ => SoundSet.Create(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        var music = gate.ContinueWith(_ =>
-        {
-            var tracks = new AudioClip[Music.Songs.Count];
-            Parallel.For(0, tracks.Length, i => tracks[i] = Music.Render(Music.Songs[i]));
-            return tracks;
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-
         var svg = new SvgPictures();
         var characters = Task.Run(() => CharacterArt.Build(scale, svg));
-
-        return new GameContent(scale, svg, characters, sounds, music, audioGo, ui, cells, background,
-            new FontAsset("Quicksand Bold", bold), new FontAsset("Quicksand Medium", medium) { RasterSize = MediumRasterSize }, windowIcon);
+        return new GameContent(scale, ui.Atlas, cells.Atlas, [.. ui.Pages, .. cells.Pages, .. background.Pages], windowIcon,
+            characters, new IconCache(scale, svg), audioStart);
     }
-
-    // Quicksand Medium only sets body text (56 canvas units at most, 28 px in the default window), so
-    // it is rasterised smaller than the titles' bold face and keeps half the texture memory.
-    private const int MediumRasterSize = 64;
 
     /// <summary>Window pixels per canvas unit the sprites were drawn at.</summary>
     public float PixelsPerUnit { get; }
@@ -141,4 +175,7 @@ public sealed partial class GameContent
     /// </summary>
     /// <exception cref="KeyNotFoundException">No bundled picture has that name.</exception>
     public Sprite Icon(string svgName, float sizeUnits = 160) => icons.Get(svgName, sizeUnits);
+
+    /// <summary>How many icons were drawn on request rather than read from the bake.</summary>
+    internal int IconsDrawn => icons.Drawn;
 }

@@ -9,8 +9,6 @@ internal sealed class SvgPictures : IDisposable
 {
     private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> pictures = new(StringComparer.Ordinal);
 
-    public static bool Exists(string name) => ContentResources.IconNames.Contains(name, StringComparer.Ordinal);
-
     /// <summary>The picture of that name, or null when no such SVG is bundled.</summary>
     public SKPicture? Get(string name)
         => pictures.GetOrAdd(name, n => new Lazy<SKPicture?>(() => Load(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -186,6 +186,14 @@ public sealed class AppProcess : IDisposable
         if (!kill.WaitForExit(5000) || kill.ExitCode != 0) Assert.Fail($"Could not send SIG{name} to the App.\n{Describe()}");
     }
 
+    /// <summary>Names of the files mapped into the running App (its assemblies and native libraries among them), from /proc.</summary>
+    public IReadOnlySet<string> MappedFiles()
+        => File.ReadLines($"/proc/{process.Id}/maps")
+            .Select(line => line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields.Length == 6 && fields[5].StartsWith('/'))
+            .Select(fields => Path.GetFileName(fields[5]))
+            .ToHashSet(StringComparer.Ordinal);
+
     public string Describe() => "App output:\n" + string.Join('\n', Output);
 
     public void Dispose()
