@@ -95,10 +95,16 @@ public sealed class WordServerOptions
         }
         foreach (string url in Url.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
+            if (url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+            {
+                // The service holds no certificate: TLS belongs to the proxy in front of it.
+                return $"WordService:Url {url}: the service speaks plain http; listen on 127.0.0.1 "
+                    + "behind a TLS proxy (deploy/stack.sh sets one up with nginx)";
+            }
             if (PlainHttpBeyondLoopback(url))
             {
                 return $"WordService:Url {url} would take the credential in the clear from other machines; "
-                    + "listen on 127.0.0.1 (behind a TLS proxy if others need it) or use https";
+                    + "listen on 127.0.0.1, behind a TLS proxy if others need it";
             }
         }
         return null;

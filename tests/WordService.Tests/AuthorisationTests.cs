@@ -108,12 +108,14 @@ public sealed class AuthorisationTests(ServerFixture fixture) : IClassFixture<Se
     }
 
     [Theory]
-    [InlineData("http://0.0.0.0:5080", false)]
-    [InlineData("http://192.168.1.20:5080", false)]
-    [InlineData("http://example.com:80", false)]
-    [InlineData("http://127.0.0.1:0", true)]
-    [InlineData("http://[::1]:0", true)]
-    public async Task The_standalone_program_listens_in_plain_http_only_on_loopback(string url, bool allowed)
+    [InlineData("http://0.0.0.0:5080", "in the clear")]
+    [InlineData("http://192.168.1.20:5080", "in the clear")]
+    [InlineData("http://example.com:80", "in the clear")]
+    [InlineData("https://127.0.0.1:0", "speaks plain http")]
+    [InlineData("http://127.0.0.1:0;https://0.0.0.0:8443", "speaks plain http")]
+    [InlineData("http://127.0.0.1:0", null)]
+    [InlineData("http://[::1]:0", null)]
+    public async Task The_standalone_program_listens_in_plain_http_only_on_loopback(string url, string? problem)
     {
         string dataDir = TempDir.Create();
         try
@@ -123,8 +125,8 @@ public sealed class AuthorisationTests(ServerFixture fixture) : IClassFixture<Se
                 Settings(("WordService:DataDir", dataDir), ("WordService:Url", url), ("WordService:User", "u"), ("WordService:Password", "p")),
                 Task.CompletedTask, TextWriter.Null, errors);
 
-            Assert.Equal(allowed ? 0 : 2, code);
-            if (!allowed) Assert.Contains("in the clear", errors.ToString(), StringComparison.Ordinal);
+            Assert.Equal(problem is null ? 0 : 2, code);
+            if (problem is not null) Assert.Contains(problem, errors.ToString(), StringComparison.Ordinal);
         }
         finally
         {
