@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Durevo.WordService.Tests;
 
 public sealed class StartupTests
@@ -30,6 +32,7 @@ public sealed class StartupTests
     [Theory]
     [InlineData("not a database")]
     [InlineData("a folder")]
+    [InlineData("a words table of another shape")]
     public async Task A_word_database_that_cannot_be_used_stops_the_start_with_a_message_naming_it(string damage)
     {
         string dataDir = TempDir.Create();
@@ -37,11 +40,17 @@ public sealed class StartupTests
         {
             string file = Path.Combine(dataDir, "words.db");
             if (damage == "a folder") Directory.CreateDirectory(file);
+            else if (damage == "a words table of another shape") Scalar(file, "CREATE TABLE words (id INTEGER PRIMARY KEY, text TEXT)");
             else File.WriteAllBytes(file, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))]);
 
             var failure = await Assert.ThrowsAsync<IOException>(() =>
                 WordServer.StartAsync(new WordServerOptions { DataDir = dataDir, User = "u", Password = "p" }));
             Assert.Contains(file, failure.Message, StringComparison.Ordinal);
+            if (damage == "a words table of another shape")
+            {
+                // The seeding stopped half-way is rolled back: not even the groups table stays.
+                Assert.Equal(0L, Scalar(file, "SELECT count(*) FROM sqlite_master WHERE name = 'groups'"));
+            }
         }
         finally
         {
@@ -108,5 +117,14 @@ public sealed class StartupTests
         Assert.True(pictured.Count >= 250, $"{pictured.Count} pictures");
         Assert.All(pictured, w => Assert.True(pictures.Contains(w.Picture), $"{w.Picture} is not bundled"));
         Assert.Equal(pictured.Count, pictured.Select(w => w.Picture).Distinct().Count());
+    }
+
+    private static object? Scalar(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 }
