@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using Durevo.Testing;
 using Microsoft.Data.Sqlite;
 
 namespace Durevo.WordService.Tests;
@@ -43,9 +46,14 @@ public sealed class StartupTests
             else if (damage == "a words table of another shape") Scalar(file, "CREATE TABLE words (id INTEGER PRIMARY KEY, text TEXT)");
             else File.WriteAllBytes(file, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))]);
 
-            var failure = await Assert.ThrowsAsync<IOException>(() =>
-                WordServer.StartAsync(new WordServerOptions { DataDir = dataDir, User = "u", Password = "p" }));
+            int port = LoopbackPorts.FirstOfFree(1);
+            var failure = await Assert.ThrowsAsync<IOException>(() => WordServer.StartAsync(
+                new WordServerOptions { DataDir = dataDir, User = "u", Password = "p", Url = $"http://127.0.0.1:{port}" }));
             Assert.Contains(file, failure.Message, StringComparison.Ordinal);
+            // The port the server had already bound is free again.
+            var listener = new TcpListener(IPAddress.Loopback, port);
+            listener.Start();
+            listener.Stop();
             if (damage == "a words table of another shape")
             {
                 // The seeding stopped half-way is rolled back: not even the groups table stays.
