@@ -11,22 +11,24 @@ namespace Durevo.WordService;
 /// </summary>
 internal sealed class RateLimit : IDisposable
 {
-    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(100);
-
     private readonly TokenBucketRateLimiter bucket;
 
-    public RateLimit(int perSecond, int burst)
+    public RateLimit(int perSecond, int burst) => bucket = new TokenBucketRateLimiter(Bucket(perSecond, burst));
+
+    internal static TokenBucketRateLimiterOptions Bucket(int perSecond, int burst)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perSecond);
-        int tokensPerPeriod = Math.Max(1, perSecond / 10);
-        bucket = new TokenBucketRateLimiter(new TokenBucketRateLimiterOptions
+        // Refilled up to ten times a second, in whole tokens that add up to exactly the rate: 15 a
+        // second is 3 every fifth of a second, 7 a second is 7 once a second.
+        int periodsPerSecond = perSecond % 10 == 0 ? 10 : perSecond % 5 == 0 ? 5 : perSecond % 2 == 0 ? 2 : 1;
+        return new TokenBucketRateLimiterOptions
         {
             TokenLimit = burst > 0 ? burst : perSecond,
-            TokensPerPeriod = tokensPerPeriod,
-            ReplenishmentPeriod = Period * Math.Max(1, tokensPerPeriod * 10 / perSecond),
+            TokensPerPeriod = perSecond / periodsPerSecond,
+            ReplenishmentPeriod = TimeSpan.FromSeconds(1) / periodsPerSecond,
             QueueLimit = 0,
             AutoReplenishment = true,
-        });
+        };
     }
 
     public async Task Apply(HttpContext context, RequestDelegate next)
