@@ -9,7 +9,7 @@ namespace Durevo.WordService;
 /// a 503 with the JSON error and is closed, so idle sockets can never use up the descriptors the
 /// service (or a game embedding it) needs, and the service answers again as soon as they go.
 /// </summary>
-internal sealed class ConnectionCap(int limit, bool plainHttp)
+internal sealed class ConnectionCap(int limit)
 {
     // Descriptors kept free for the process itself: files, the database, the runtime.
     private const int Reserve = 128;
@@ -77,11 +77,6 @@ internal sealed class ConnectionCap(int limit, bool plainHttp)
 
     private async Task RefuseAsync(ConnectionContext connection)
     {
-        if (!plainHttp)
-        {
-            // Under TLS the answer would need a handshake first; closing is the cheap refusal.
-            return;
-        }
         using var drain = new CancellationTokenSource(DrainTime);
         try
         {

@@ -86,8 +86,7 @@ public sealed class WordServer : IAsyncDisposable
             return await LiveCatalog.LoadAsync(store, pictures, options.Seed, cancellationToken);
         }, cancellationToken);
 
-        var cap = new ConnectionCap(Math.Min(options.MaxConnections ?? int.MaxValue, ConnectionCap.ForFileLimit(ConnectionCap.FileLimit())),
-            plainHttp: !options.Url.Contains("https:", StringComparison.OrdinalIgnoreCase));
+        var cap = new ConnectionCap(Math.Min(options.MaxConnections ?? int.MaxValue, ConnectionCap.ForFileLimit(ConnectionCap.FileLimit())));
         var loggers = new LoggerFactory([new LineLoggerProvider(Console.Error)], new LoggerFilterOptions { MinLevel = options.LogLevel });
         // Named after the program, as the framework's host names its application log.
         ILogger logger = loggers.CreateLogger(Assembly.GetEntryAssembly()?.GetName().Name ?? nameof(WordServer));
