@@ -7,6 +7,8 @@ internal static unsafe class RaylibImage
 {
     public static T Use<T>(Drawing.Texture2D texture, Func<Rl.Image, T> use)
     {
+        // raylib would read through a null pointer.
+        if (!texture.HasPixels) throw new InvalidOperationException($"The pixels of texture '{texture.Name}' were released after upload");
         fixed (byte* pixels = texture.Pixels)
         {
             return use(new Rl.Image
