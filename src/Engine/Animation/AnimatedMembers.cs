@@ -12,22 +12,19 @@ public static class AnimatedMembers
     private static readonly ConcurrentDictionary<(Type, string), PropertyAccessor> Registered = new();
 
     /// <summary>Registers a float member: curves blend between their keys.</summary>
-    public static void Float<T>(string name, Action<T, float> set) where T : class
-        => Add(name, set, v => v, stepped: false);
+    public static void Float<T>(string name, Action<T, float> set) where T : class => Add(name, set);
 
     /// <summary>Registers an integer member: it takes the nearest whole key value, without blending.</summary>
-    public static void Int<T>(string name, Action<T, int> set) where T : class
-        => Add(name, set, v => (int)MathF.Round(v), stepped: true);
+    public static void Int<T>(string name, Action<T, int> set) where T : class => Add(name, set);
 
     /// <summary>Registers a flag: on above one half.</summary>
-    public static void Bool<T>(string name, Action<T, bool> set) where T : class
-        => Add(name, set, v => v > 0.5f, stepped: true);
+    public static void Bool<T>(string name, Action<T, bool> set) where T : class => Add(name, set);
 
-    private static void Add<T, TValue>(string name, Action<T, TValue> set, Func<float, TValue> convert, bool stepped) where T : class
+    private static void Add<T, TValue>(string name, Action<T, TValue> set) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(set);
-        Registered[(typeof(T), name)] = new PropertyAccessor((target, value) => set((T)target, convert(value)), stepped, false);
+        Registered[(typeof(T), name)] = AnimatedValue.Writer(set)!;
     }
 
     /// <summary>The writer a type or one of its bases registered for the member, running the type's static constructor first.</summary>

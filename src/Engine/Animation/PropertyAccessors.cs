@@ -58,7 +58,7 @@ internal static class PropertyAccessors
         if (type == typeof(GameObject))
         {
             return property == "m_IsActive"
-                ? new PropertyAccessor(static (t, v) => ((GameObject)t).SetActive(v > 0.5f), Stepped: true, OnGameObject: true)
+                ? new PropertyAccessor(static (t, v) => ((GameObject)t).SetActive(AnimatedValue.ToBool(v)), Stepped: true, OnGameObject: true)
                 : null;
         }
         if (!typeof(Component).IsAssignableFrom(type)) return null;
@@ -69,7 +69,7 @@ internal static class PropertyAccessors
         if (typeof(CanvasGroup).IsAssignableFrom(type) && property == "m_Alpha")
             return new PropertyAccessor(static (t, v) => ((CanvasGroup)t).alpha = v, false, false);
         if (property == "m_Enabled")
-            return new PropertyAccessor(static (t, v) => ((Component)t).enabled = v > 0.5f, true, false);
+            return new PropertyAccessor(static (t, v) => ((Component)t).enabled = AnimatedValue.ToBool(v), true, false);
         return AnimatedMembers.Find(type, property) ?? ByReflection(type, property);
     }
 
@@ -91,36 +91,25 @@ internal static class PropertyAccessors
         if (field is not null && !field.IsInitOnly && !field.IsLiteral)
         {
             return Converter(field.FieldType) is { } convert
-                ? new PropertyAccessor((t, v) => field.SetValue(t, convert(v)), field.FieldType != typeof(float) && field.FieldType != typeof(double), false)
+                ? new PropertyAccessor((t, v) => field.SetValue(t, convert(v)), AnimatedValue.IsStepped(field.FieldType), false)
                 : null;
         }
         var prop = type.GetProperty(name, flags);
         if (prop?.GetSetMethod() is not { } setter || prop.GetIndexParameters().Length > 0 || Converter(prop.PropertyType) is null) return null;
         var bind = typeof(PropertyAccessors).GetMethod(nameof(BindSetter), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(type, prop.PropertyType);
-        return (PropertyAccessor)bind.Invoke(null, [setter])!;
+        return (PropertyAccessor?)bind.Invoke(null, [setter]);
     }
 
     private static Func<float, object>? Converter(Type memberType)
     {
         if (memberType == typeof(float)) return static v => v;
         if (memberType == typeof(double)) return static v => (double)v;
-        if (memberType == typeof(int)) return static v => (int)MathF.Round(v);
-        if (memberType == typeof(bool)) return static v => v > 0.5f;
+        if (memberType == typeof(int)) return static v => AnimatedValue.ToInt(v);
+        if (memberType == typeof(bool)) return static v => AnimatedValue.ToBool(v);
         return null;
     }
 
-    private static PropertyAccessor BindSetter<T, TValue>(MethodInfo setter) where T : class
-    {
-        var set = setter.CreateDelegate<Action<T, TValue>>();
-        FloatSetter write = set switch
-        {
-            Action<T, float> f => (t, v) => f((T)t, v),
-            Action<T, double> d => (t, v) => d((T)t, v),
-            Action<T, int> i => (t, v) => i((T)t, (int)MathF.Round(v)),
-            Action<T, bool> b => (t, v) => b((T)t, v > 0.5f),
-            _ => throw new InvalidOperationException($"No writer for {typeof(TValue)}"),
-        };
-        return new PropertyAccessor(write, typeof(TValue) != typeof(float) && typeof(TValue) != typeof(double), false);
-    }
+    private static PropertyAccessor? BindSetter<T, TValue>(MethodInfo setter) where T : class
+        => AnimatedValue.Writer(setter.CreateDelegate<Action<T, TValue>>());
 }
