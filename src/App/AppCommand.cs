@@ -19,6 +19,7 @@ public static class AppCommand
         ("--data-dir", nameof(AppOptions.DataDir), "Folder of prefs.json and the picture folder"),
         ("--state", nameof(AppOptions.State), "Keep a JSON snapshot of the play state in this file"),
         ("--base-url", "WordSearch:BaseUrl", "Base URL of the word service (default: the built-in one)"),
+        ("--date", nameof(AppOptions.Date), "Play as if today were this date (YYYY-MM-DD), for the daily board"),
         ("--bench-frames", nameof(AppOptions.BenchFrames), null),
         ("--bench-skip", nameof(AppOptions.BenchSkip), null),
     ];

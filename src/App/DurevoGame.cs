@@ -32,6 +32,10 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         if (service.TrustedCertificate is { } trusted) world.Web = new HttpWebTransport(trusted);
         world.Services.Set(configuration.Ads);
         world.Services.Set(configuration.Links);
+        // The game reads no clock: the daily board's date comes from here, fixed or the local date.
+        world.Services.Set(configuration.Options.Date is { } fixedDate
+            ? new PlayerDate(() => fixedDate)
+            : new PlayerDate(static () => DateOnly.FromDateTime(DateTime.Now)));
         // The embedded service starts on a worker while the content is drawn and the window opens:
         // building its web host would otherwise hold this thread for a good part of the start.
         var options = configuration.Options;

@@ -24,6 +24,9 @@ public sealed record AppOptions
     /// <summary>File that keeps a JSON snapshot of the play state.</summary>
     public string? State { get; init; }
 
+    /// <summary>The player's date for the daily board; the local date of the machine when null.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
 

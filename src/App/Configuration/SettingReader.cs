@@ -39,6 +39,16 @@ public readonly struct SettingReader(IConfiguration section)
             : throw Unreadable(key, string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {int.MaxValue}"), v);
     }
 
+    /// <summary>A date written YYYY-MM-DD, or null when not set.</summary>
+    public DateOnly? Date(string key)
+    {
+        string? v = Text(key);
+        if (v is null) return null;
+        return v.Length == 10 && DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly d)
+            ? d
+            : throw Unreadable(key, "a date written YYYY-MM-DD", v);
+    }
+
     private StartFailure Unreadable(string key, string expected, string value)
     {
         string path = section is IConfigurationSection s ? ConfigurationPath.Combine(s.Path, key) : key;
