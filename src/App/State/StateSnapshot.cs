@@ -35,4 +35,10 @@ public sealed record StateSnapshot
 
     /// <summary>The name of the button the keyboard focus is on, on a screen that has one.</summary>
     public string? Focus { get; set; }
+
+    /// <summary>The result card on screen, with its stars.</summary>
+    public ResultCardState? ResultCard { get; set; }
+
+    /// <summary>The floating messages on screen ("Level up!", "Level down").</summary>
+    public List<FloatingMessageState>? FloatingMessages { get; set; }
 }

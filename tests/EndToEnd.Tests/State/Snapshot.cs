@@ -24,6 +24,8 @@ public sealed record Snapshot
     public bool? ReadableMarks { get; init; }
     public string? Focus { get; init; }
     public QuizInfo? Quiz { get; init; }
+    public ResultCardInfo? ResultCard { get; init; }
+    public List<FloatingMessageInfo>? FloatingMessages { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];
