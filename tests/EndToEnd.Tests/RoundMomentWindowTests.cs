@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Durevo.EndToEnd.Tests.Display;
 using Durevo.EndToEnd.Tests.State;
+using Durevo.Engine.Imaging;
 
 namespace Durevo.EndToEnd.Tests;
 
@@ -51,11 +52,50 @@ public sealed class RoundMomentWindowTests(VirtualScreen screen) : IDisposable
         play.Screenshot("round-won-one-miss.png");
     }
 
-    private PlayWindow Start(int level, int times, int size, int seed)
+    [WindowTheory]
+    [InlineData(false, "letters-over-bars.png")]
+    [InlineData(true, "letters-over-readable-bars.png")]
+    public void Found_letters_keep_a_readable_contrast_over_their_bars(bool readable, string shot)
+    {
+        using var play = Start(level: 1, times: 1, size: 5, seed: 3, readable);
+        var board = play.WaitForPlay();
+        var words = board.Words!.Take(3).ToList();
+        foreach (var word in words) play.FindWord(board, word);
+        Thread.Sleep(300); // the flying words leave the board
+        var image = ImageCodec.Decode(File.ReadAllBytes(play.Screenshot(shot)))!;
+
+        int n = board.BoardSize!.Value;
+        foreach (var word in words)
+            foreach (int index in Cells(word, n))
+            {
+                // The middle of the cell, where the bar covers it all and the letter stands.
+                var c = board.Cell(index);
+                double ratio = Contrast.OfBox(image, c.X + c.W / 5, c.Y + c.H / 5, c.W * 3 / 5, c.H * 3 / 5);
+                Assert.True(ratio >= 4.5, $"{word.Text}: cell {index} ({c.Letter}) shows a contrast of {ratio:0.00}");
+            }
+    }
+
+    // The cells of a word's line, first to last.
+    private static IEnumerable<int> Cells(WordInfo word, int n)
+    {
+        int dr = Math.Sign(word.End / n - word.Start / n), dc = Math.Sign(word.End % n - word.Start % n);
+        for (int i = word.Start; ; i += dr * n + dc)
+        {
+            yield return i;
+            if (i == word.End) yield break;
+        }
+    }
+
+    private PlayWindow Start(int level, int times, int size, int seed, bool readable = false)
     {
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"),
-            JsonSerializer.Serialize(new Dictionary<string, object> { ["Level"] = level, ["Level Times"] = times, ["Game Size"] = size }));
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["Level"] = level,
+            ["Level Times"] = times,
+            ["Game Size"] = size,
+            ["Readable Marks"] = readable ? 1 : 0,
+        }));
         return PlayWindow.Start(screen, seed, "--scene", "WordSearch", "--data-dir", dataDir);
     }
 

@@ -119,7 +119,12 @@ public abstract partial class RoundController : PuzzleController
         {
             var cell = characters[i];
             CellController.Place(World, characterCell, board, cell, i, spriteCell);
-            if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
+            if (cell.label is not null)
+            {
+                cell.label.text = cell.character.ToUpperInvariant();
+                var above = cell.label.GetComponent<DrawAfter>();
+                if (above != null && lineDrag != null) above.target = lineDrag.barParent;
+            }
             loadingPercent = Math.Min(loadingPercent + i, 98);
             LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
             yield return wait;

@@ -80,6 +80,8 @@ public static class BoardParts
         var letter = Ui.AddText(letterObject, "", 64, Palette.Ink);
         letter.bold = true;
         letter.bestFit = true;
+        // The round points it at its bar layer, so the letter draws above the bars over it.
+        letterObject.AddComponent<DrawAfter>();
         letterObject.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(
             ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
         return cell;

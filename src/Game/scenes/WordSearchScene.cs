@@ -214,6 +214,9 @@ public static class WordSearchScene
         lines.AddComponent<FollowRect>().target = board.transform;
         ws.centerParentObject = lines;
         var drag = lines.AddComponent<LineDrag>();
+        // The bars lie in a layer of their own under the effects, and the board's letters draw right
+        // after it, so a found word's letters stay crisp on its bar.
+        drag.barParent = Ui.Fill(world, "Bars", lines);
         drag.randomColors = false;
         drag.lineWithCellWidth = false;
         drag.lineEndLength = 0.9f;
