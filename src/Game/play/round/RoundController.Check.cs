@@ -92,21 +92,25 @@ public abstract partial class RoundController : IGradeEffectTarget
         // bar goes, rather than staying over the empty board until the next round.
         if (roundResultStarted) return false;
 
+        var words = allWordData?.ToArray() ?? [];
+        // A line over words found already is neither a find nor a miss: it scores, stores and
+        // launches nothing, and its bar goes rather than darkening the one already there.
+        if (!removeLine && LineJudge.JoinsOnlyFound(words, startPosition, endPosition)) return false;
+
         islock = true;
-        bool matched = LineJudge.Judge(allWordData?.ToArray() ?? [], startPosition, endPosition, removeLine,
+        bool matched = LineJudge.Judge(words, startPosition, endPosition, removeLine,
             data =>
             {
                 ClearHintMark(data);
                 tally.Found(data.word._WordText);
                 StartRoutine(UpdateGrade(LetterCount(data.word), false));
-            },
-            data =>
-            {
+                // Only a word found now is saved and flies; one found before beside it does not again.
                 var target = FoundWordTarget(data.word);
                 if (target == null) return;
                 SaveFoundWords(data.word);
                 NewWordEffect(data, target);
-            });
+            },
+            _ => { });
 
         var manager = GameManager.Instance;
         if (manager != null) manager.wsStatus = false;
