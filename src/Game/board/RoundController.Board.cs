@@ -89,6 +89,10 @@ public abstract partial class RoundController : PuzzleController
         MovementObjectController.Initialize(World);
         var manager = GameManager.Instance;
         if (manager != null) manager!.wsRestartCount = 0;
+        // The header shows the stored progress from the first frame, not the template's until the
+        // first board is ready.
+        SetLevelTimes();
+        SetGrade();
         // The welcome dialog; its closing starts the first round.
         ShowResultDialog(false, 0);
     }
