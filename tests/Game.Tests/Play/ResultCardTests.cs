@@ -4,9 +4,43 @@ using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;
 
-/// <summary>The result card and the level message beside it, frame by frame.</summary>
+/// <summary>The end of a round: the board after the last find, the result card and the level message beside it.</summary>
 public sealed class ResultCardTests
 {
+    [Fact]
+    public async Task After_the_last_find_no_bar_is_drawn_and_no_hint_spends_a_heart()
+    {
+        const int hearts = 3;
+        var scene = await PlayScene.StartAsync(prefs =>
+        {
+            PlayScene.Stored(1, 1, 5)(prefs);
+            prefs.SetInt(GameManager.PRE_GAME_REWARDED_VALUE, hearts);
+        });
+        var bars = scene.Ws.lineDrag!.barParent!;
+        scene.FindEveryWord();
+        int kept = bars.Children.Count;
+        var (from, to) = scene.MissingLine();
+
+        // A drag over the closing board, held across frames, then the hint key.
+        scene.Host.Input.PointerDown(scene.CellCentre(from));
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Host.Input.PointerMove(Vector2.Lerp(scene.CellCentre(from), scene.CellCentre(to), i / 9f));
+            scene.Host.Frame();
+            Assert.Equal(kept, bars.Children.Count);
+        }
+        scene.Host.Input.PointerUp(scene.CellCentre(to));
+        scene.Host.Input.PressKey(Durevo.Engine.Input.Key.H);
+        scene.Host.Frame();
+
+        Assert.Equal(kept, bars.Children.Count);
+        Assert.Equal(0, scene.Ws.wrongTimes);
+        Assert.Equal(hearts, scene.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, 0));
+        Assert.Empty(scene.Ws.HintMarkCells);
+        await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
+        Assert.Equal(3, scene.Dialogs[0].starCount);
+    }
+
     [Theory]
     [InlineData(1, 5, 0, "Level up!")]
     [InlineData(2, 1, 3, "Level down")]

@@ -69,6 +69,9 @@ public abstract partial class RoundController : IGradeEffectTarget
     // result or store the played words again. Cleared by the round reset.
     private bool roundResultStarted;
 
+    /// <summary>True from the last find or the third miss until the next round: the board takes no line and no hint.</summary>
+    public bool RoundDecided => roundResultStarted || levelDone;
+
     /// <summary>What the round adds to the player's statistics when it ends.</summary>
     internal PlayerStatistics.Tally tally = new();
 
