@@ -60,7 +60,11 @@ public sealed class RoundMomentWindowTests(VirtualScreen screen) : IDisposable
         using var play = Start(level: 1, times: 1, size: 5, seed: 3, readable);
         var board = play.WaitForPlay();
         var words = board.Words!.Take(3).ToList();
-        foreach (var word in words) play.FindWord(board, word);
+        foreach (var word in words)
+        {
+            play.FindWord(board, word);
+            if (word == words[0] && !readable) play.Screenshot("word-flying.png");
+        }
         Thread.Sleep(300); // the flying words leave the board
         var image = ImageCodec.Decode(File.ReadAllBytes(play.Screenshot(shot)))!;
 

@@ -35,6 +35,8 @@ public static class BoardParts
         grid.spacing = new Vector2(12, 10);
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;
+        // A found word's label goes, and those after it glide into the gap.
+        grid.slideTime = 0.3f;
         return panel;
     }
 

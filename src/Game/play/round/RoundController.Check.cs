@@ -179,6 +179,8 @@ public abstract partial class RoundController : IGradeEffectTarget
     {
         if (wordEffectPrefab == null || centerParentObject == null) return;
         var flying = World.Instantiate(wordEffectPrefab, centerParentObject.transform.position, objectWordList);
+        var above = flying.GetComponent<DrawAfter>();
+        if (above != null) above.target = centerParentObject;
         var effect = flying.GetComponent<WordEffectController>();
         if (effect != null)
         {
