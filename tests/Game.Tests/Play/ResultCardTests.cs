@@ -41,6 +41,21 @@ public sealed class ResultCardTests
         Assert.Equal(3, scene.Dialogs[0].starCount);
     }
 
+    [Fact]
+    public async Task Once_the_welcome_card_closes_the_buttons_under_it_take_clicks()
+    {
+        var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
+        await scene.Until(() => scene.Dialogs.Count > 0 && !scene.Dialogs[0].isReady, "the welcome closing");
+        scene.Host.Frames(20); // faded out, not yet removed
+
+        var back = scene.World.Find("BackButton")!;
+        var p = back.transform.position;
+        scene.Host.Input.Click(new Vector2(p.X, p.Y));
+        scene.Host.Frames(2);
+
+        Assert.Equal(GameUtilities.DEFINDED_SCENE_MENU, scene.World.Scenes.ActiveScene);
+    }
+
     [Theory]
     [InlineData(1, 5, 0, "Level up!")]
     [InlineData(2, 1, 3, "Level down")]

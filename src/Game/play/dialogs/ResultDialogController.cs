@@ -87,6 +87,9 @@ public sealed class ResultDialogController : Component
         {
             isReady = value;
             Animator()?.SetTrigger(value ? "open" : "close");
+            // The dimmer takes taps only while the dialog is open: fading out, it leaves the buttons free.
+            var dimmer = dlg_Background != null ? dlg_Background.GetComponent<Image>() : null;
+            if (dimmer != null) dimmer.raycastTarget = value;
             if (!value) StartRoutine(DestroyDiaglog());
             timer = 0;
         }
