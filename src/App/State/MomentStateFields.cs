@@ -3,13 +3,14 @@ using Durevo.Game;
 
 namespace Durevo.App;
 
-/// <summary>The state of the moments a player watches: the result card and the floating messages.</summary>
+/// <summary>The state of the moments a player watches: the result card, the floating messages, a full-screen advert.</summary>
 public static class MomentStateFields
 {
     public static void Fill(World world, StateSnapshot s)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(s);
+        s.FullScreenAdvert = AdOverlay.IsCovering(world);
         foreach (var c in world.LiveComponents)
         {
             if (c is ResultDialogController dialog && dialog.isResult && dialog.gameObject.Find("Dialog") is { } card

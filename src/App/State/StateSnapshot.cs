@@ -41,4 +41,7 @@ public sealed record StateSnapshot
 
     /// <summary>The floating messages on screen ("Level up!", "Level down").</summary>
     public List<FloatingMessageState>? FloatingMessages { get; set; }
+
+    /// <summary>Whether a full-screen advert covers the game.</summary>
+    public bool? FullScreenAdvert { get; set; }
 }

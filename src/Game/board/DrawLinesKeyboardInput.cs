@@ -48,7 +48,9 @@ public sealed class DrawLinesKeyboardInput : Component
             EndLine();
         }
         int n = (int)MathF.Round(MathF.Sqrt(round.Cells.Count));
-        foreach (var key in World.Input.KeysPressed) Handle(key, round, n);
+        // Keys under a full-screen advert are the advert's: no cursor step, no line, no way out.
+        if (!AdOverlay.TakesKeys(World))
+            foreach (var key in World.Input.KeysPressed) Handle(key, round, n);
         PlaceCursor(round);
     }
 

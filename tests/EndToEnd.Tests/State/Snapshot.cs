@@ -26,6 +26,7 @@ public sealed record Snapshot
     public QuizInfo? Quiz { get; init; }
     public ResultCardInfo? ResultCard { get; init; }
     public List<FloatingMessageInfo>? FloatingMessages { get; init; }
+    public bool? FullScreenAdvert { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];
