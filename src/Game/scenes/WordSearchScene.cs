@@ -248,6 +248,7 @@ public static class WordSearchScene
         hint.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(("click", SceneClips.Pulse("click", 0.88f, 0.2f, 1)));
         controls.buttonHint = hint;
         ws.btnHint = hint;
+        ws.aBoy.GetComponent<boy_active>()!.rightStop = hint;
         ws.hintMarkSprite = content.Ui.GetSprite("ring");
 
         ws.levelupPlayer = EffectsSceneParts.BuildLevelUpParticles(world, canvas, content);
