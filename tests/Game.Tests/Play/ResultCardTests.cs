@@ -42,6 +42,29 @@ public sealed class ResultCardTests
     }
 
     [Fact]
+    public async Task The_loading_message_shows_only_once_the_card_has_faded()
+    {
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 5));
+        scene.FindEveryWord();
+        await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
+
+        int framesShown = 0;
+        await scene.Until(() =>
+        {
+            var message = scene.Ws._screenMessage;
+            float shown = message != null ? message.GetComponent<Engine.Drawing.CanvasGroup>()!.alpha : 0;
+            float card = scene.Dialogs.Count > 0 ? scene.Dialogs[0].GetComponent<Engine.Drawing.CanvasGroup>()!.alpha : 0;
+            if (shown > 0)
+            {
+                framesShown++;
+                Assert.True(card == 0, $"the loading message ({shown:0.00}) over the card ({card:0.00})");
+            }
+            return scene.Playing;
+        }, "the next round");
+        Assert.True(framesShown > 0, "the loading message never showed");
+    }
+
+    [Fact]
     public async Task Once_the_welcome_card_closes_the_buttons_under_it_take_clicks()
     {
         var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
