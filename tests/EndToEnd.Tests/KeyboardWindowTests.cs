@@ -52,11 +52,11 @@ public sealed class KeyboardWindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void From_the_menu_Tab_reaches_Play_and_Return_starts_the_round()
+    public void From_the_menu_the_first_Tab_reaches_Play_and_Return_starts_the_round()
     {
         using var play = PlayWindow.Start(screen, seed: 3);
         play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true, "the main menu", PlayWindow.Loading);
-        play.Keys("Tab", "Tab", "Tab", "Tab");
+        play.Keys("Tab");
         play.WaitFor(s => s.Focus == "StartButton", "the focus on Play");
         play.Screenshot("keyboard-menu-focus.png");
         play.Keys("Return");

@@ -20,6 +20,9 @@ public sealed class FocusRing : Component
     /// <summary>The button with the focus, or null before the first key.</summary>
     public Button? focused;
 
+    /// <summary>Where the first step forward goes while it would take a click (the screen's main action); the first in order when null.</summary>
+    public Button? first;
+
     protected internal override void Update()
     {
         var input = World.Input;
@@ -71,7 +74,8 @@ public sealed class FocusRing : Component
             return;
         }
         int at = focused != null ? buttons.IndexOf(focused) : -1;
-        if (at < 0) focused = step > 0 ? buttons[0] : buttons[^1];
+        if (at < 0 && step > 0 && first != null && buttons.Contains(first)) focused = first;
+        else if (at < 0) focused = step > 0 ? buttons[0] : buttons[^1];
         else focused = buttons[((at + step) % buttons.Count + buttons.Count) % buttons.Count];
     }
 

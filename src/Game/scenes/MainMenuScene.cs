@@ -45,6 +45,8 @@ public static class MainMenuScene
         Ui.AddImage(marker, content.Ui.GetSprite("ring"), Palette.Ink);
         marker.SetActive(false);
         focus.marker = marker;
+        // The first Tab goes to Play, the menu's main button, rather than to the chart at the top left.
+        focus.first = menu.gameMenu.Find("StartButton")?.GetComponent<Durevo.Engine.Input.Button>();
 
         skin.SkinWith(ScreenParts.Atlas(content), objects, names);
         skin.SkinSecondWith(skin.atlas, objects1, names1);

@@ -29,10 +29,11 @@ public sealed class MenuKeysTests
             Press(Key.Tab);
             seen.Add(Ring.focused!.gameObject.name);
         }
-        Assert.Equal(["StatsButton", "SoundButton", "MusicButton", "StartButton", "HelpButton", "AboutButton", "ExitButton"], seen);
+        // The first Tab goes to Play, then on in screen order, round to the top.
+        Assert.Equal(["StartButton", "HelpButton", "AboutButton", "ExitButton", "StatsButton", "SoundButton", "MusicButton"], seen);
 
         Press(Key.Tab);
-        Assert.Equal("StatsButton", Ring.focused!.gameObject.name);
+        Assert.Equal("StartButton", Ring.focused!.gameObject.name);
         while (Ring.focused!.gameObject.name != "StartButton") Press(Key.Down);
         Press(Key.Enter);
         Assert.Equal([GameUtilities.DEFINDED_SCENE_WORDSEARCH], screen.Loaded.Select(l => l.Scene));
