@@ -39,6 +39,22 @@ public sealed class MenuKeysTests
         Assert.Equal([GameUtilities.DEFINDED_SCENE_WORDSEARCH], screen.Loaded.Select(l => l.Scene));
     }
 
+    [Theory]
+    [InlineData("AboutButton")]
+    [InlineData("StatsButton")]
+    public void After_a_panel_opened_from_the_keyboard_closes_the_focus_is_back_on_its_button(string opener)
+    {
+        screen.Open(MainMenuScene.Name);
+        while (Ring.focused?.gameObject.name != opener) Press(Key.Tab);
+        Press(Key.Enter);
+        screen.Host.RunUntil(() => false, 0.5);
+        Assert.NotEqual(opener, Ring.focused?.gameObject.name);
+        Press(Key.Tab); // the focus walks the panel meanwhile
+
+        Press(Key.Escape);
+        screen.RunUntil(() => Ring.focused?.gameObject.name == opener, "the focus back on " + opener, 3);
+    }
+
     [Fact]
     public void The_statistics_panel_shows_the_stored_figures_and_Escape_closes_it()
     {
