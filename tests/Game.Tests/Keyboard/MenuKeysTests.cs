@@ -91,9 +91,12 @@ public sealed class MenuKeysTests
         }
         Assert.Equal(new HashSet<string> { "CloseButton", "ReadableButton", "HomeButton" }, seen);
 
+        // The face shows the option too: mint while on, grey while off.
+        var face = () => screen.World.Find("ReadableButton")!.GetComponent<Image>()!.sprite!.name;
+        Assert.Equal("button_off", face());
         screen.Click("ReadableButton");
-        Assert.Equal((1, "Readable colours: On"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, 0), caption()));
+        Assert.Equal((1, "Readable colours: On", "button_mint"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, 0), caption(), face()));
         screen.Click("ReadableButton");
-        Assert.Equal((0, "Readable colours: Off"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, -1), caption()));
+        Assert.Equal((0, "Readable colours: Off", "button_off"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, -1), caption(), face()));
     }
 }
