@@ -21,6 +21,7 @@ public sealed partial class AppConfiguration
             State = read.Text(nameof(AppOptions.State)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),
+            Verbose = read.Flag(nameof(AppOptions.Verbose), false),
         };
     }
 
