@@ -91,8 +91,9 @@ public static class StartupBench
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{"Game Size": 10, "Level": 3, "Level Times": 1}""");
         var start = new ProcessStartInfo("dotnet");
+        // --verbose: the "first frame" line is an info line, on the terminal only when asked for.
         foreach (var a in new[] { app, "--scene", "WordSearch", "--seed", Num(seed), "--data-dir", dataDir,
-                     "--bench-frames", Num(Frames), "--bench-skip", Num(Skip) })
+                     "--bench-frames", Num(Frames), "--bench-skip", Num(Skip), "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config");
         return start;

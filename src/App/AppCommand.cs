@@ -32,12 +32,15 @@ public static class AppCommand
         // The build runs the App with this to draw the start's art once, into the App's own folder.
         var bake = new Option<string?>("--bake-content") { Hidden = true };
         root.Options.Add(bake);
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors" };
+        root.Options.Add(verbose);
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(bake) is { } bakeDir) return BakeContent(bakeDir);
             var given = new Dictionary<string, string?>();
             foreach (var (option, key) in options)
                 if (parsed.GetValue(option) is { } value) given[key] = value;
+            if (parsed.GetValue(verbose)) given[nameof(AppOptions.Verbose)] = "true";
             AppConfiguration configuration;
             try
             {

@@ -13,6 +13,8 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
 {
     private AppOptions Options => configuration.Options;
 
+    private LogOutput? logOutput;
+
     /// <summary>Runs the game until its window closes; the process exit code.</summary>
     public int Run()
     {
@@ -29,6 +31,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         {
             // What the game started (the embedded word service) goes with it, however the run ended.
             game.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
+            logOutput?.Dispose();
         }
     }
 
@@ -113,7 +116,9 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         var log = new DiagnosticLog();
         var prefs = PreferenceStore.Open(Options.DataDir, log);
         var world = new World(prefs, Options.Seed);
-        world.Log.Sink = static e => Console.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}");
+        // The whole log goes to this run's file; the terminal keeps warnings and errors unless asked for more.
+        logOutput = LogOutput.Open(Options.DataDir, Options.Verbose, DateTime.Now);
+        world.Log.Sink = logOutput.Write;
         foreach (var e in log.Entries) world.Log.Write(e.Level, e.Message);
         world.Device = new DesktopDevice
         {

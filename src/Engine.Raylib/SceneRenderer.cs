@@ -16,6 +16,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private World world = null!;
     private int frames;
+    // Objects waiting for their draw-after target this frame, and the targets drawn so far.
+    private readonly List<(GameObject Go, Matrix3x2 Parent, GameObject Target)> waiting = new();
+    private readonly HashSet<GameObject> drawnTargets = new();
 
     /// <summary>Font for labels that name none; raylib's built-in font when this is null too.</summary>
     public FontAsset? DefaultFont { get; set; }
@@ -33,6 +36,10 @@ public sealed partial class SceneRenderer : IDisposable
         {
             foreach (var root in roots) DrawTree(root, Matrix3x2.Identity);
         }
+        // A target that never came (removed mid-frame): its waiting objects still show.
+        for (int i = 0; i < waiting.Count; i++) DrawTree(waiting[i].Go, waiting[i].Parent, deferred: true);
+        waiting.Clear();
+        drawnTargets.Clear();
         Rl.Rlgl.SetTexture(0);
         // Pictures of past rounds are freed now and then, not every frame.
         if (++frames % 300 == 0) textures.Sweep();
@@ -57,11 +64,12 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTree(GameObject go, in Matrix3x2 parent)
+    private void DrawTree(GameObject go, in Matrix3x2 parent, bool deferred = false)
     {
         if (!go.activeInHierarchy || go.IsTemplate) return;
         var m = go.transform.LocalMatrix * parent;
         var components = go.Components;
+        if (!deferred && Defers(go, parent)) return;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -79,6 +87,33 @@ public sealed partial class SceneRenderer : IDisposable
         }
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+        if (waiting.Count > 0) DrawWaitingFor(go);
+    }
+
+    // An object marked to draw after a target that is still to come waits for it.
+    private bool Defers(GameObject go, in Matrix3x2 parent)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not DrawAfter { target: { } target } after || !after.enabled) continue;
+            if (target.IsTemplate || !target.activeInHierarchy || drawnTargets.Contains(target)) return false;
+            waiting.Add((go, parent, target));
+            return true;
+        }
+        return false;
+    }
+
+    private void DrawWaitingFor(GameObject target)
+    {
+        drawnTargets.Add(target);
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            if (waiting[i].Target != target) continue;
+            var (go, parent, _) = waiting[i];
+            waiting.RemoveAt(i--);
+            DrawTree(go, parent, deferred: true);
+        }
     }
 
     public void Dispose()

@@ -52,15 +52,48 @@ public sealed class KeyboardWindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void From_the_menu_Tab_reaches_Play_and_Return_starts_the_round()
+    public void From_the_menu_the_first_Tab_reaches_Play_and_Return_starts_the_round()
     {
         using var play = PlayWindow.Start(screen, seed: 3);
         play.WaitFor(s => s.Scene == "MainMenu" && s.Buttons?.Any(b => b.Name == "StartButton") == true, "the main menu", PlayWindow.Loading);
-        play.Keys("Tab", "Tab", "Tab", "Tab");
+        play.Keys("Tab");
         play.WaitFor(s => s.Focus == "StartButton", "the focus on Play");
         play.Screenshot("keyboard-menu-focus.png");
         play.Keys("Return");
         play.WaitFor(s => s.Scene == "WordSearch", "the play scene after Return");
+    }
+
+    [WindowFact]
+    public void Keys_under_a_full_screen_advert_reach_only_the_advert()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "durevo-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"GameRewards\": 0}");
+        using var play = PlayWindow.Start(screen, seed: 5, "--scene", "WordSearch", "--data-dir", dataDir);
+        play.WaitForPlay();
+        play.Keys("Right");
+        int cursor = play.WaitFor(s => s.Cursor is { Shown: true }, "the ring on the board").Cursor!.Index;
+        play.Keys("h");
+        play.WaitFor(s => s.DialogTexts.Count > 0, "the offer of an advert");
+        Thread.Sleep(500);
+        play.Keys("Return");
+        play.WaitFor(s => s.FullScreenAdvert == true, "the advert on screen");
+
+        // While it counts down: no way out, no cursor step, no line.
+        play.Keys("Escape", "Right", "Return", "Down");
+        Thread.Sleep(500);
+        var under = play.WaitFor(s => s.FullScreenAdvert == true, "the advert still up");
+        Assert.Equal(("WordSearch", cursor, -1), (under.Scene, under.Cursor!.Index, under.Cursor.LineStart));
+        play.Screenshot("advert-over-the-round.png");
+
+        // Its close stage takes Enter, which then starts no line on the board behind.
+        play.WaitFor(s => s.ScreenTexts.Contains("Close"), "the advert's close button", TimeSpan.FromSeconds(30));
+        play.Keys("Return");
+        var after = play.WaitFor(s => s.FullScreenAdvert == false, "the advert closed");
+        Thread.Sleep(300);
+        after = play.WaitFor(_ => true, "the round after the advert");
+        Assert.Equal(("WordSearch", cursor, -1, "Playing"), (after.Scene, after.Cursor!.Index, after.Cursor.LineStart, after.GameState));
+        Assert.Empty(after.LineKeys);
     }
 
     [WindowFact]

@@ -39,6 +39,12 @@ public sealed class PictureRoundWindowTests(VirtualScreen screen) : IDisposable
             var state = play.FindWord(board, words[i], reversed: i % 2 == 1);
             var sent = state.Quiz!.Pictures[i];
             Assert.True(sent.SentOff || state.Dialog is not null, $"{words[i].Text}'s picture still on the panel");
+            if (i == 1)
+            {
+                // The panel counts the finds; a picture sent off before finishes its flight.
+                Assert.Contains(QuizCount(2, words.Count), state.ScreenTexts);
+                play.Screenshot("picture-second-find.png");
+            }
             if (i > 0) continue;
             play.Screenshot("picture-flying.png");
             // A quarter of a second to fly, then about a second shrinking on the footer.
@@ -56,6 +62,8 @@ public sealed class PictureRoundWindowTests(VirtualScreen screen) : IDisposable
         play.WaitFor(s => s is { Scene: "WordSearch_Medium", Round: 2, Playing: true, Dialog: null } && s.Words!.All(w => !w.Found),
             "the second picture round in play", PlayWindow.Loading);
     }
+
+    private static string QuizCount(int found, int total) => $"{found} / {total}";
 
     public void Dispose()
     {

@@ -40,6 +40,13 @@ public sealed class ScreenFlowTests(VirtualScreen screen)
         Thread.Sleep(600);
         play.Screenshot("about.png");
         var about = play.WaitFor(_ => true, "the settled about panel");
+        // The readable-colours button turns its face with the option.
+        play.Click(about.Button("ReadableButton"));
+        play.WaitFor(s => s is { ReadableMarks: true } && s.DialogTexts.Contains("Readable colours: On"), "the readable colours on");
+        Thread.Sleep(200);
+        play.Screenshot("about-readable-on.png");
+        play.Click(about.Button("ReadableButton"));
+        play.WaitFor(s => s is { ReadableMarks: false } && s.DialogTexts.Contains("Readable colours: Off"), "the readable colours off");
         play.Click(about.Button("CloseButton"));
         menu = play.WaitFor(s => s.Dialog is null && s.Buttons?.Any(b => b.Name == "ExitButton") == true, "the menu back");
 

@@ -22,6 +22,7 @@ public sealed partial class AppConfiguration
             Date = read.Date(nameof(AppOptions.Date)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),
+            Verbose = read.Flag(nameof(AppOptions.Verbose), false),
         };
     }
 

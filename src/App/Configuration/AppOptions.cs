@@ -32,4 +32,7 @@ public sealed record AppOptions
 
     /// <summary>Frames run before the frame benchmark starts measuring (start-up and loading).</summary>
     public int? BenchSkip { get; init; }
+
+    /// <summary>Every log line on the terminal, not only warnings and errors (the log file has them all).</summary>
+    public bool Verbose { get; init; }
 }

@@ -27,6 +27,7 @@ public static class GameStateFields
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);
         s.Texts = Texts(world);
+        MomentStateFields.Fill(world, s);
     }
 
     private static void FillRound(World world, RoundController ws, StateSnapshot s)

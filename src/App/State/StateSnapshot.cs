@@ -53,4 +53,13 @@ public sealed record StateSnapshot
 
     /// <summary>The text "Copy result" puts on the clipboard, once a daily board is completed.</summary>
     public string? ShareText { get; set; }
+
+    /// <summary>The result card on screen, with its stars.</summary>
+    public ResultCardState? ResultCard { get; set; }
+
+    /// <summary>The floating messages on screen ("Level up!", "Level down").</summary>
+    public List<FloatingMessageState>? FloatingMessages { get; set; }
+
+    /// <summary>Whether a full-screen advert covers the game.</summary>
+    public bool? FullScreenAdvert { get; set; }
 }

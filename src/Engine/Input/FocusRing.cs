@@ -7,7 +7,8 @@ namespace Durevo.Engine.Input;
 /// Keyboard reach of a screen's buttons: Tab, Down and Right move the focus to the next button that
 /// would take a click now (top to bottom, then left to right), Shift+Tab, Up and Left to the one
 /// before; Enter or Space presses it. A button covered by a dialog drops out, so the focus walks the
-/// dialog's buttons while it is open. The marker, when set, is laid over the focused button.
+/// dialog's buttons while it is open, and comes back to the button it was on once the dialog has
+/// gone. The marker, when set, is laid over the focused button.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -20,10 +21,25 @@ public sealed class FocusRing : Component
     /// <summary>The button with the focus, or null before the first key.</summary>
     public Button? focused;
 
+    /// <summary>Where the first step forward goes while it would take a click (the screen's main action); the first in order when null.</summary>
+    public Button? first;
+
+    // The focused button a dialog covered; the focus returns to it once it takes clicks again.
+    private Button? covered;
+
     protected internal override void Update()
     {
         var input = World.Input;
-        if (focused != null && !focused.TakesClickNow) focused = null;
+        if (focused != null && !focused.TakesClickNow)
+        {
+            covered ??= focused;
+            focused = null;
+        }
+        if (focused == null && covered != null && covered.TakesClickNow)
+        {
+            focused = covered;
+            covered = null;
+        }
         foreach (var key in input.KeysPressed)
         {
             switch (key)
@@ -64,6 +80,8 @@ public sealed class FocusRing : Component
 
     private void Move(int step)
     {
+        // A step taken once the covered button is back is the player's choice over a return.
+        if (covered != null && covered.TakesClickNow) covered = null;
         var buttons = Reachable();
         if (buttons.Count == 0)
         {
@@ -71,7 +89,8 @@ public sealed class FocusRing : Component
             return;
         }
         int at = focused != null ? buttons.IndexOf(focused) : -1;
-        if (at < 0) focused = step > 0 ? buttons[0] : buttons[^1];
+        if (at < 0 && step > 0 && first != null && buttons.Contains(first)) focused = first;
+        else if (at < 0) focused = step > 0 ? buttons[0] : buttons[^1];
         else focused = buttons[((at + step) % buttons.Count + buttons.Count) % buttons.Count];
     }
 

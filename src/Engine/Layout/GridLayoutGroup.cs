@@ -56,6 +56,14 @@ public sealed class GridLayoutGroup : Component
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
     /// <summary>Columns when above 0; otherwise as many as fit the width.</summary>
     public int constraintCount;
+    /// <summary>
+    /// Seconds a child that changes slot (another before it went) takes to glide there, easing out;
+    /// 0 moves it at once. A child's first slot is always taken at once.
+    /// </summary>
+    public float slideTime;
+
+    // Per laid child while sliding is on: its slot, where the glide began and when.
+    private readonly Dictionary<GameObject, (Vector2 Slot, Vector2 From, double Since)> slides = new(ReferenceEqualityComparer.Instance);
 
     protected internal override void LateUpdate() => SetLayout();
 
@@ -101,8 +109,29 @@ public sealed class GridLayoutGroup : Component
             // Top-left anchored: x grows right, y grows down from the top edge.
             float x = startX + col * (cellSize.X + spacing.X) + cellSize.X * t.pivot.X;
             float y = startY + row * (cellSize.Y + spacing.Y) + cellSize.Y * (1 - t.pivot.Y);
-            t.anchoredPosition = new Vector2(x, -y);
+            var slot = new Vector2(x, -y);
+            t.anchoredPosition = slideTime > 0 ? Glide(child, slot) : slot;
             i++;
         }
+        if (slides.Count > count) slides.Keys.Where(c => !c.IsAlive || !Laid(c) || c.parent != go).ToList().ForEach(c => slides.Remove(c));
+    }
+
+    private Vector2 Glide(GameObject child, Vector2 slot)
+    {
+        double now = World.Time.Now;
+        if (!slides.TryGetValue(child, out var s))
+        {
+            slides[child] = (slot, slot, now - slideTime);
+            return slot;
+        }
+        if (s.Slot != slot)
+        {
+            // From where it shows now, so a glide cut short by another change goes on smoothly.
+            s = (slot, child.transform.anchoredPosition, now);
+            slides[child] = s;
+        }
+        float k = (float)Math.Clamp((now - s.Since) / slideTime, 0, 1);
+        float eased = 1 - (1 - k) * (1 - k) * (1 - k);
+        return Vector2.Lerp(s.From, slot, eased);
     }
 }

@@ -33,6 +33,7 @@ public sealed class DrawLinesKeyboardInput : Component
     public bool lineOpen;
 
     private GameObject? cursor;
+    private Vector2? lastPointer;
 
     /// <summary>The cell where the line waiting for its end starts, or -1.</summary>
     public int LineStart { get; private set; } = -1;
@@ -47,8 +48,14 @@ public sealed class DrawLinesKeyboardInput : Component
             drag.Cancel();
             EndLine();
         }
+        // A player who takes the mouse again no longer sees the ring; the next key brings it back.
+        var pointer = World.Input.PointerPosition;
+        if (lastPointer is { } last && Vector2.DistanceSquared(last, pointer) > 1f && !lineOpen) cursorShown = false;
+        lastPointer = pointer;
         int n = (int)MathF.Round(MathF.Sqrt(round.Cells.Count));
-        foreach (var key in World.Input.KeysPressed) Handle(key, round, n);
+        // Keys under a full-screen advert are the advert's: no cursor step, no line, no way out.
+        if (!AdOverlay.TakesKeys(World))
+            foreach (var key in World.Input.KeysPressed) Handle(key, round, n);
         PlaceCursor(round);
     }
 

@@ -19,6 +19,9 @@ namespace Durevo.Game;
 public sealed class LineDrag : Component
 {
     public GameObject line = null!;
+
+    /// <summary>Where the bars go; the drag's own object when unset.</summary>
+    public GameObject? barParent;
     public float lineWidth = 40f;
     public bool lineWithCellWidth;
     public float lineEndLength = 1f;
@@ -102,7 +105,7 @@ public sealed class LineDrag : Component
         startCharacterCell = start;
         // A new line never reuses the end cell of the previous one.
         endCharacterCell = null;
-        var bar = World.Instantiate(line, gameObject);
+        var bar = World.Instantiate(line, barParent != null ? barParent : gameObject);
         currentLine = bar.transform;
         var image = bar.GetComponent<Image>();
         if (readable && readableColours is { Count: > 0 } && image is not null)

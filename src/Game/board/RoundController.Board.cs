@@ -89,6 +89,10 @@ public abstract partial class RoundController : PuzzleController
         MovementObjectController.Initialize(World);
         var manager = GameManager.Instance;
         if (manager != null) manager!.wsRestartCount = 0;
+        // The header shows the stored progress from the first frame, not the template's until the
+        // first board is ready.
+        SetLevelTimes();
+        SetGrade();
         // The welcome dialog; its closing starts the first round.
         ShowResultDialog(false, 0);
     }
@@ -119,7 +123,12 @@ public abstract partial class RoundController : PuzzleController
         {
             var cell = characters[i];
             CellController.Place(World, characterCell, board, cell, i, spriteCell);
-            if (cell.label is not null) cell.label.text = cell.character.ToUpperInvariant();
+            if (cell.label is not null)
+            {
+                cell.label.text = cell.character.ToUpperInvariant();
+                var above = cell.label.GetComponent<DrawAfter>();
+                if (above != null && lineDrag != null) above.target = lineDrag.barParent;
+            }
             loadingPercent = Math.Min(loadingPercent + i, 98);
             LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%");
             yield return wait;

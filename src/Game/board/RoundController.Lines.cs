@@ -18,7 +18,8 @@ public abstract partial class RoundController : ILineRound
 
     float ILineRound.CellSide => width;
 
-    bool ILineRound.Locked => islock || levelDone;
+    // Once the round is decided no line starts: a bar drawn then would stay over the closing board.
+    bool ILineRound.Locked => islock || levelDone || RoundDecided;
 
     void ILineRound.TookLineColor(Color color) => lastColor = color;
 

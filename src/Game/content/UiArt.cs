@@ -83,6 +83,8 @@ internal static partial class UiArt
         {
             ("button", Palette.Coral), ("button_mint", Palette.Mint), ("button_sky", Palette.Sky),
             ("button_violet", Palette.Violet), ("button_sunflower", Color.FromHex("#FFB524")),
+            // The face of an option that is off, in the grey of the switched-off sound buttons.
+            ("button_off", offFace),
         })
         {
             p.AddSliced(name, 200, 136, 64, c => PillButton(c, colour));

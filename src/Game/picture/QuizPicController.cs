@@ -71,7 +71,13 @@ public sealed class QuizPicController : Component
     protected override void Start()
     {
         isShow = contents.Count > 0;
-        if (_image != null) _image.sprite = spriteDefault;
+        if (_image != null)
+        {
+            _image.sprite = spriteDefault;
+            // The model stays out of sight behind the word pictures: it would show through as a faint
+            // shape between a find and the next picture.
+            _image.enabled = !isShow;
+        }
         _imgIndex = isShow ? 0 : -1;
         if (isShow) contents[0].SetActive(true);
         _timeRunning = 0;
@@ -101,8 +107,9 @@ public sealed class QuizPicController : Component
         string wanted = pWordText.ToLowerInvariant();
         int found = contents.FindIndex(c => c != null && c.name.ToLowerInvariant() == wanted);
         if (found < 0) return;
+        // A picture already sent off finishes its flight; only the one on the panel goes.
         var current = Current;
-        if (current != null) current.SetActive(false);
+        if (current != null && current.name != DESTROYED) current.SetActive(false);
         _imgIndex = found;
         StartRoutine(DestroyContent(contents[found]));
     }

@@ -73,7 +73,12 @@ public sealed class WordSearch_Medium : RoundController
         var target = objectTargetPos != null ? objectTargetPos.transform.position : objectWordList.transform.position;
         if (quizPictureController == null) yield break;
         quizPic = World.Instantiate(quizPictureController, objectWordList.transform.position, objectWordList);
-        quizPic.GetComponent<QuizPicController>()?.SetSpriteSource(allWordData ?? [], target);
+        var quiz = quizPic.GetComponent<QuizPicController>();
+        if (quiz == null) yield break;
+        quiz.SetSpriteSource(allWordData ?? [], target);
+        // Sent off, a picture flies over the board: it draws after the board's letters and bars.
+        if (centerParentObject != null)
+            foreach (var picture in quiz.contents) picture.AddComponent<DrawAfter>().target = centerParentObject;
     }
 
     // Every match flies to the target point: there are no labels to look for.

@@ -35,6 +35,8 @@ public static class BoardParts
         grid.spacing = new Vector2(12, 10);
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;
+        // A found word's label goes, and those after it glide into the gap.
+        grid.slideTime = 0.3f;
         return panel;
     }
 
@@ -80,6 +82,8 @@ public static class BoardParts
         var letter = Ui.AddText(letterObject, "", 64, Palette.Ink);
         letter.bold = true;
         letter.bestFit = true;
+        // The round points it at its bar layer, so the letter draws above the bars over it.
+        letterObject.AddComponent<DrawAfter>();
         letterObject.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(
             ("hint", SceneClips.TintPulse("hint", Palette.Coral, 1.45f, 0.6f)));
         return cell;

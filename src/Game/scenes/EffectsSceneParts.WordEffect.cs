@@ -1,23 +1,31 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 
 namespace Durevo.Game;
 
 public static partial class EffectsSceneParts
 {
-    /// <summary>The flying word template for <c>wordEffectPrefab</c>: a bold label with <see cref="WordEffectController"/>.</summary>
+    /// <summary>
+    /// The flying word template for <c>wordEffectPrefab</c>: a word label's chip with the word in bold,
+    /// and <see cref="WordEffectController"/>. The round draws it after the board, so it crosses the
+    /// letters and bars on top of them.
+    /// </summary>
     public static GameObject BuildWordEffectTemplate(World world, GameContent? content)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.Templates.Make(w =>
         {
-            var root = Ui.Rect(w, "WordEffect", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 110));
-            var label = Ui.AddText(root, "", 68, Palette.Ink);
+            var root = Ui.Rect(w, "WordEffect", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 98));
+            var chip = content?.Ui.GetSprite("word_label");
+            Ui.AddImage(root, chip, chip is null ? Palette.Paper : Color.White);
+            var label = Ui.AddText(root, "", 56, Palette.Ink);
             label.bold = true;
+            label.bestFit = true;
             label.font = EffectArt.Font(content);
-            label.shadowColor = Palette.Paper;
             root.AddComponent<WordEffectController>();
+            root.AddComponent<DrawAfter>();
             // It flies inside the word list, whose grid must not hold it in a slot.
             root.AddComponent<LayoutElement>();
             return root;

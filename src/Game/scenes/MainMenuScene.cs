@@ -45,10 +45,17 @@ public static class MainMenuScene
         Ui.AddImage(marker, content.Ui.GetSprite("ring"), Palette.Ink);
         marker.SetActive(false);
         focus.marker = marker;
+        // The first Tab goes to Play, the menu's main button, rather than to the chart at the top left.
+        focus.first = menu.gameMenu.Find("StartButton")?.GetComponent<Durevo.Engine.Input.Button>();
 
         skin.SkinWith(ScreenParts.Atlas(content), objects, names);
         skin.SkinSecondWith(skin.atlas, objects1, names1);
     }
+
+    private static string ReadableFace(bool on) => on ? "button_mint" : "button_off";
+
+    // White reads on the mint face; the light grey one takes the dark ink.
+    private static Color ReadableInk(bool on) => on ? Palette.TextOnAccent : Palette.Ink;
 
     private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
@@ -103,15 +110,19 @@ public static class MainMenuScene
             "Version " + world.Device.AppVersion, 38, Palette.InkSoft);
 
         var readable = Ui.Rect(world, "ReadableButton", panel, Middle, new Vector2(0, -220), new Vector2(620, 104));
-        Ui.AddImage(readable, null);
+        var face = Ui.AddImage(readable, null);
         objects.Add(readable);
-        names.Add("button_mint");
-        var caption = Ui.Label(world, "Label", readable, ReadableMarks.Caption(ReadableMarks.IsOn(world)), 44, Palette.TextOnAccent);
+        // The face tells the option at a glance as the caption does: mint while on, grey while off.
+        names.Add(ReadableFace(ReadableMarks.IsOn(world)));
+        var caption = Ui.Label(world, "Label", readable, ReadableMarks.Caption(ReadableMarks.IsOn(world)), 44, ReadableInk(ReadableMarks.IsOn(world)));
         caption.bold = true;
         Ui.AddButton(readable, () =>
         {
             menu.ButtonClickSound();
-            caption.text = ReadableMarks.Caption(ReadableMarks.Toggle(world));
+            bool on = ReadableMarks.Toggle(world);
+            caption.text = ReadableMarks.Caption(on);
+            caption.color = ReadableInk(on);
+            if (ScreenParts.Atlas(content).GetSprite(ReadableFace(on)) is { } sprite) face.sprite = sprite;
         });
 
         // The store page opens only on Android, so elsewhere the home page has the row to itself.

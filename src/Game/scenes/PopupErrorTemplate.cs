@@ -25,6 +25,8 @@ public static class PopupErrorTemplate
 
         var mark = root.AddComponent<FloatingErrorObject>();
         mark.animator = animator;
+        // Turning and swelling to 135 %, the mark reaches half its diagonal times 1.35 from its centre.
+        mark.reach = 44f * MathF.Sqrt(2) * 1.35f;
         return root;
     }
 

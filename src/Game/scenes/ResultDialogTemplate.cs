@@ -46,12 +46,17 @@ public static class ResultDialogTemplate
 
         var stars = Ui.Rect(world, "Stars", panel, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(420, 110));
         var star = content?.GetSprite("star");
+        var empty = content?.GetSprite("star_empty");
         for (int i = 0; i < 3; i++)
         {
             // The middle star stands a little higher and larger, like a podium.
             float size = i == 1 ? 110 : 86;
-            var go = Ui.Rect(world, "Star" + i, stars, Centre, new Vector2((i - 1) * 130, i == 1 ? 12 : 0), new Vector2(size, size));
-            Ui.AddImage(go, star, star is null ? Palette.Gold : Color.White).preserveAspect = true;
+            var slot = Ui.Rect(world, "Star" + i, stars, Centre, new Vector2((i - 1) * 130, i == 1 ? 12 : 0), new Vector2(size, size));
+            // An outline waits under each gold star; the stars earned cover theirs.
+            Ui.AddImage(slot, empty, empty is null ? Palette.InkSoft.WithAlpha(0.3f) : Color.White).preserveAspect = true;
+            var gold = Ui.Fill(world, "Gold", slot);
+            Ui.AddImage(gold, star, star is null ? Palette.Gold : Color.White).preserveAspect = true;
+            dialog.stars.Add(gold);
         }
 
         dialog.txt_Content1 = Line(world, content?.Font, "txt_Content1", panel, 90, 120, 84, Palette.Ink);

@@ -19,6 +19,7 @@ public static class ScreenMessageTemplate
         var root = Ui.Rect(world, "ScreenMessagePrefab", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 150));
         var pill = content?.GetSprite("toast");
         Ui.AddImage(root, pill, pill is null ? Pill : Color.White);
+        root.AddComponent<CanvasGroup>().alpha = 0;
         root.AddComponent<ScreenMessageController>();
 
         // The controller writes into the label of the first child, so the label comes first.

@@ -17,7 +17,7 @@ public static class WordSearchMediumScene
     public const string Name = "WordSearch_Medium";
 
     /// <summary>Side of a word picture on the panel, in canvas units.</summary>
-    public const float PictureSide = 210f;
+    public const float PictureSide = 250f;
 
     /// <summary>Seconds one sparkle given off on the footer lives.</summary>
     public const float SparkleSeconds = 0.5f;
@@ -53,8 +53,9 @@ public static class WordSearchMediumScene
         var sparkle = BuildSparkleTemplate(world, content);
         return world.Templates.Make(w =>
         {
-            var panel = Ui.Rect(w, "QuizPic", null, Middle, Vector2.Zero, new Vector2(PictureSide + 40, PictureSide + 40));
-            var picture = Ui.Rect(w, "Content", panel, Middle, new Vector2(0, -8), new Vector2(PictureSide, PictureSide));
+            // The picture takes the list's whole height under its header.
+            var panel = Ui.Rect(w, "QuizPic", null, Middle, Vector2.Zero, new Vector2(PictureSide + 10, PictureSide + 10));
+            var picture = Ui.Rect(w, "Content", panel, Middle, Vector2.Zero, new Vector2(PictureSide, PictureSide));
             Ui.AddImage(picture, null).preserveAspect = true;
             picture.AddComponent<Rigidbody2D>().gravityScale = 0;
             picture.AddComponent<BoxCollider2D>().size = new Vector2(PictureSide, PictureSide);
@@ -62,6 +63,14 @@ public static class WordSearchMediumScene
             var quiz = panel.AddComponent<QuizPicController>();
             quiz.content = picture;
             quiz.spriteDefault = EffectArt.Sprite(content, "glow");
+
+            // Beside the picture, in the list's free right part: words found of all.
+            var count = Ui.Rect(w, "WordCount", panel, Middle, new Vector2(350, 0), new Vector2(200, 90));
+            var label = Ui.AddText(count, "", 60, Palette.InkSoft);
+            label.bold = true;
+            label.font = content?.Font;
+            label.raycastTarget = false;
+            count.AddComponent<QuizWordCount>().label = label;
             return panel;
         });
     }

@@ -218,6 +218,9 @@ public static class WordSearchScene
         lines.AddComponent<FollowRect>().target = board.transform;
         ws.centerParentObject = lines;
         var drag = lines.AddComponent<LineDrag>();
+        // The bars lie in a layer of their own under the effects, and the board's letters draw right
+        // after it, so a found word's letters stay crisp on its bar.
+        drag.barParent = Ui.Fill(world, "Bars", lines);
         drag.randomColors = false;
         drag.lineWithCellWidth = false;
         drag.lineEndLength = 0.9f;
@@ -249,6 +252,7 @@ public static class WordSearchScene
         hint.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Triggers(("click", SceneClips.Pulse("click", 0.88f, 0.2f, 1)));
         controls.buttonHint = hint;
         ws.btnHint = hint;
+        ws.aBoy.GetComponent<boy_active>()!.rightStop = hint;
         ws.hintMarkSprite = content.Ui.GetSprite("ring");
 
         ws.levelupPlayer = EffectsSceneParts.BuildLevelUpParticles(world, canvas, content);

@@ -76,6 +76,8 @@ public sealed class AppProcess : IDisposable
         start.ArgumentList.Add(AppPaths.AppDll());
         if (!args.Contains("--data-dir")) foreach (var a in new[] { "--data-dir", dataDir }) start.ArgumentList.Add(a);
         foreach (var a in new[] { "--state", state }) start.ArgumentList.Add(a);
+        // The tests read the log's info lines ("screenshot saved to …") on the terminal.
+        if (!args.Contains("--verbose")) start.ArgumentList.Add("--verbose");
         if (display is not null)
         {
             start.ArgumentList.Add("--screenshot-on-signal");

@@ -30,6 +30,9 @@ public sealed record Snapshot
     public int? Streak { get; init; }
     public int? BestStreak { get; init; }
     public string? ShareText { get; init; }
+    public ResultCardInfo? ResultCard { get; init; }
+    public List<FloatingMessageInfo>? FloatingMessages { get; init; }
+    public bool? FullScreenAdvert { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];

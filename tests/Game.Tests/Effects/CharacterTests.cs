@@ -22,7 +22,8 @@ public sealed class CharacterTests
     {
         var (s, boy) = Character(300);
         Assert.Equal(150, boy.initpos.X, 3);
-        Assert.Equal(1130, boy.variance, 3);
+        // Its right side (half of 220) turns at the screen's right edge.
+        Assert.Equal(970, boy.variance, 3);
 
         s.Host.RunFor(1);
         Assert.True(boy.transform.position.X < 300);
@@ -35,9 +36,9 @@ public sealed class CharacterTests
         Assert.InRange(boy.transform.position.X, 250, 252.01);
 
         Assert.True(s.Host.RunUntil(() => boy.transform.localEulerAngles.Y == 0, 12));
-        Assert.InRange(boy.transform.position.X, 1127.99, 1130);
+        Assert.InRange(boy.transform.position.X, 967.99, 970);
         s.Host.RunFor(0.5);
-        Assert.True(boy.transform.position.X < 1130);
+        Assert.True(boy.transform.position.X < 970);
     }
 
     [Fact]

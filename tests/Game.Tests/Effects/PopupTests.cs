@@ -62,6 +62,30 @@ public sealed class PopupTests
         Assert.True(mark == null);
     }
 
+    [Theory]
+    // The character far left, in the middle and far right of the screen, each over several swings.
+    [InlineData(-420f)]
+    [InlineData(260f)]
+    [InlineData(520f)]
+    public void Error_mark_keeps_all_of_itself_on_screen_for_the_whole_run(float boyX)
+    {
+        for (int run = 0; run < 20; run++)
+        {
+            var s = new EffectScene();
+            s.World.Random.Seed(run); // a new swing each run
+            var mark = MovementObjectController.CreateErrorRunningObject(new Vector2(-300, 600), new Vector2(120, 820), s.Center, new Vector2(boyX, -480))!;
+            float reach = mark.GetComponent<FloatingErrorObject>()!.reach;
+            Assert.True(reach >= 44f, "the mark's reach is less than its half side");
+            for (int frame = 0; frame < 54; frame++)
+            {
+                s.Host.Frame();
+                var p = mark.transform.position;
+                Assert.True(p.X >= reach - 1 && p.X <= 1080 - reach + 1 && p.Y >= reach - 1 && p.Y <= 1920 - reach + 1,
+                    $"run {run}, frame {frame}: the mark at ({p.X:0}, {p.Y:0}) is partly off the screen");
+            }
+        }
+    }
+
     [Fact]
     public void Error_mark_without_a_running_controller_stays_at_its_start()
     {

@@ -139,4 +139,22 @@ public sealed class KeyboardPlayTests
         Press(scene, Key.Right);
         Assert.Equal(n * n - 1, Keys(scene).cursorIndex);
     }
+
+    [Fact]
+    public async Task The_ring_hides_once_the_mouse_moves_and_the_next_key_brings_it_back()
+    {
+        var scene = await PlayScene.StartAsync();
+        var ring = () => Keys(scene).gameObject.Find("KeyCursor");
+        Press(scene, Key.Right);
+        Assert.True(ring()!.activeSelf);
+
+        scene.Host.Input.PointerMove(scene.CellCentre(0) + new System.Numerics.Vector2(30, 0));
+        scene.Host.Frame();
+        Assert.False(Keys(scene).cursorShown);
+        Assert.False(ring()!.activeSelf);
+
+        Press(scene, Key.Down);
+        Assert.True(ring()!.activeSelf);
+        Assert.Equal(1 + scene.Round.gameSize, Keys(scene).cursorIndex);
+    }
 }

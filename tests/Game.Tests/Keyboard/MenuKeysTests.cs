@@ -29,13 +29,30 @@ public sealed class MenuKeysTests
             Press(Key.Tab);
             seen.Add(Ring.focused!.gameObject.name);
         }
-        Assert.Equal(["StatsButton", "SoundButton", "MusicButton", "StartButton", "DailyButton", "ThemesButton", "HelpButton", "AboutButton", "ExitButton"], seen);
+        // The first Tab goes to Play, then on in screen order, round to the top.
+        Assert.Equal(["StartButton", "DailyButton", "ThemesButton", "HelpButton", "AboutButton", "ExitButton", "StatsButton", "SoundButton", "MusicButton"], seen);
 
         Press(Key.Tab);
-        Assert.Equal("StatsButton", Ring.focused!.gameObject.name);
+        Assert.Equal("StartButton", Ring.focused!.gameObject.name);
         while (Ring.focused!.gameObject.name != "StartButton") Press(Key.Down);
         Press(Key.Enter);
         Assert.Equal([GameUtilities.DEFINDED_SCENE_WORDSEARCH], screen.Loaded.Select(l => l.Scene));
+    }
+
+    [Theory]
+    [InlineData("AboutButton")]
+    [InlineData("StatsButton")]
+    public void After_a_panel_opened_from_the_keyboard_closes_the_focus_is_back_on_its_button(string opener)
+    {
+        screen.Open(MainMenuScene.Name);
+        while (Ring.focused?.gameObject.name != opener) Press(Key.Tab);
+        Press(Key.Enter);
+        screen.Host.RunUntil(() => false, 0.5);
+        Assert.NotEqual(opener, Ring.focused?.gameObject.name);
+        Press(Key.Tab); // the focus walks the panel meanwhile
+
+        Press(Key.Escape);
+        screen.RunUntil(() => Ring.focused?.gameObject.name == opener, "the focus back on " + opener, 3);
     }
 
     [Fact]
@@ -74,9 +91,12 @@ public sealed class MenuKeysTests
         }
         Assert.Equal(new HashSet<string> { "CloseButton", "ReadableButton", "HomeButton" }, seen);
 
+        // The face shows the option too: mint while on, grey while off.
+        var face = () => screen.World.Find("ReadableButton")!.GetComponent<Image>()!.sprite!.name;
+        Assert.Equal("button_off", face());
         screen.Click("ReadableButton");
-        Assert.Equal((1, "Readable colours: On"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, 0), caption()));
+        Assert.Equal((1, "Readable colours: On", "button_mint"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, 0), caption(), face()));
         screen.Click("ReadableButton");
-        Assert.Equal((0, "Readable colours: Off"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, -1), caption()));
+        Assert.Equal((0, "Readable colours: Off", "button_off"), (screen.World.Prefs.GetInt(ReadableMarks.PRE_READABLE_MARKS, -1), caption(), face()));
     }
 }

@@ -141,19 +141,36 @@ public sealed class PictureRoundTests
         await scene.UntilPlaying();
         var quiz = Medium(scene).quizPic!.GetComponent<QuizPicController>()!;
         var target = scene.Targets[^1];
+        var count = quiz.GetComponentInChildren<QuizWordCount>()!.label!;
+        Assert.Equal("0 / " + scene.Targets.Count, count.text);
+        // The picture takes most of the list panel's height.
+        Assert.True(Height(quiz.content) >= 0.7f * Height(Medium(scene).boardList!), "the picture sits small in its panel");
 
         scene.DragCells(target.startPosition, target.endPosition);
         scene.Host.Frame();
+        Assert.Equal("1 / " + scene.Targets.Count, count.text);
 
         Assert.True(target.found);
         Assert.Null(target.wordPic);
         Assert.Equal(scene.Targets.Count - 1, quiz.ImageIndex);
         Assert.Equal(QuizPicController.DESTROYED, quiz.contents[^1].name);
-        // Found again: matched, no grade, the panel unchanged.
+        // Flying off over the board, the picture draws over its letters and bars.
+        var order = Durevo.Game.Tests.Play.DrawSequence.Order(scene.World);
+        Assert.True(order.IndexOf(quiz.contents[^1]) > Medium(scene).characters.Max(c => order.IndexOf(c.label!.gameObject)),
+            "the flying picture drawn under the letters");
+        // Found again: neither a find nor a miss, the panel unchanged.
         int grade = Medium(scene).grade;
         scene.DragCells(target.startPosition, target.endPosition);
         scene.Host.Frames(2);
         Assert.Equal(grade, Medium(scene).grade);
         Assert.Single(quiz.contents, c => c.name == QuizPicController.DESTROYED);
+        Assert.Equal("1 / " + scene.Targets.Count, count.text);
+    }
+
+    private static float Height(Durevo.Engine.Core.GameObject go)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        go.transform.GetWorldCorners(corners);
+        return corners[1].Y - corners[0].Y;
     }
 }

@@ -83,6 +83,24 @@ public sealed class QuizPanelTests
     }
 
     [Fact]
+    public void A_second_find_before_the_cycle_moves_on_lets_the_first_picture_finish_its_flight()
+    {
+        var p = Panel("CAT", "DOG", "OWL");
+        var model = p.content.GetComponent<Image>()!;
+        Assert.False(model.enabled, "the panel's own picture shows behind the word pictures");
+
+        p.UpdateContentsInPuzze("cat");
+        host.Frame();
+        p.UpdateContentsInPuzze("dog");
+        host.Frame();
+
+        Assert.True(p.contents[0].activeSelf, "the first picture vanished in mid-flight");
+        Assert.True(p.contents[1].activeSelf);
+        Assert.All(p.contents.Take(2), c => Assert.Equal(QuizPicController.DESTROYED, c.name));
+        Assert.False(model.enabled);
+    }
+
+    [Fact]
     public void A_single_word_keeps_showing_until_found_and_then_the_cycle_shows_no_picture()
     {
         var p = Panel("CAT");
@@ -123,6 +141,7 @@ public sealed class QuizPanelTests
         Assert.Equal(-1, p.ImageIndex);
         Assert.Empty(p.contents);
         Assert.Same(p.spriteDefault, p.content.GetComponent<Image>()!.sprite);
+        Assert.True(p.content.GetComponent<Image>()!.enabled);
     }
 
     [Fact]

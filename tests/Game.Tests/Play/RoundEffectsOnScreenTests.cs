@@ -28,7 +28,10 @@ public sealed class RoundEffectsOnScreenTests
             double started = scene.Now;
 
             RunTo(scene, started + 0.3);
-            AssertNear(boy - new Vector2(400, 150), At(mark));
+            // 400 left of and 150 below the character, moved only as far as keeps the whole mark on screen.
+            float reach = mark.GetComponent<FloatingErrorObject>()!.reach;
+            var screen = new Vector2(scene.World.Canvas.ReferenceWidth, scene.World.Canvas.ReferenceHeight);
+            AssertNear(Vector2.Clamp(boy - new Vector2(400, 150), new Vector2(reach), screen - new Vector2(reach)), At(mark));
             RunTo(scene, started + FloatingErrorObject.RunSeconds);
             AssertNear(At(slots[miss]), At(mark));
             Assert.True(DrawSequence.IndexOf(scene.World, mark) > DrawSequence.IndexOf(scene.World, ws.board!.Children[^1]));

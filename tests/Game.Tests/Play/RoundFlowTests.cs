@@ -33,6 +33,33 @@ public sealed class RoundFlowTests
         Assert.True(ws.aBoy!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(GameUtilities.DEFINDED_SCENE_WORDSEARCH, 3, 4, 7, 85)]
+    [InlineData(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM, 5, 2, 9, 310)]
+    public async Task The_header_shows_the_stored_progress_from_the_first_frame(string start, int level, int times, int size, int grade)
+    {
+        var scene = await PlayScene.OpenAsync(prefs =>
+        {
+            PlayScene.Stored(level, times, size, grade)(prefs);
+            prefs.SetInt(GameManager.PRE_SIMPLE_MODE, level >= 4 ? 1 : 0);
+        }, start: start);
+        scene.Host.Frame();
+        var round = scene.Round;
+        Assert.NotNull(round.levelLabel);
+        Assert.NotNull(round.gradeLabel);
+        Assert.NotNull(round.levelController);
+
+        // Through the whole welcome, before any board is ready.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), round.levelLabel!.text);
+            Assert.Equal(grade.ToString(System.Globalization.CultureInfo.InvariantCulture), round.gradeLabel!.text);
+            Assert.Equal(times, round.levelController!.GetComponent<LeverBarController>()!.barStarts.Count(s => s.activeSelf));
+            scene.Host.Frame();
+        }
+        Assert.False(scene.Playing);
+    }
+
     public static TheoryData<string, int, string, int, bool> Failures => new()
     {
         // Words longer than the board can never be placed.

@@ -9,19 +9,20 @@ public sealed class WholeRoundTests
     /// <summary>One round: where the progress stands, how it is played and what it leads to.</summary>
     public sealed record Round(
         string Name, int Level, int Times, int Size, int Misses, bool Lost,
-        int LevelAfter, int TimesAfter, int SizeAfter, string Title, string Line, string Win, string Fail)
+        int LevelAfter, int TimesAfter, int SizeAfter, string Title, string Line, string Win, string Fail, int Stars)
     {
         public override string ToString() => Name;
     }
 
     public static TheoryData<Round> Rounds => new()
     {
-        new("perfect, round 1", 1, 1, 5, 0, false, 1, 2, 5, "Great !", "Next 2nd round..", "", ""),
-        new("perfect, round 3", 2, 3, 6, 0, false, 2, 4, 6, "Excellent !", "Ready for next round?", "", ""),
-        new("won with two misses", 2, 3, 6, 2, false, 2, 3, 6, "Do your best!", "Again this level", "", ""),
-        new("lost in round 3", 2, 3, 6, 3, true, 2, 2, 6, "Do your best!", "Try Again", "", "Failed round !.."),
-        new("lost in round 1 of level 2", 2, 1, 6, 3, true, 1, 5, 5, "Do your best!", "Try Again", "", "Failed round !.."),
-        new("lost in round 1 of level 1", 1, 1, 5, 3, true, 1, 1, 5, "Do your best!", "Try Again", "", "Failed round !.."),
+        new("perfect, round 1", 1, 1, 5, 0, false, 1, 2, 5, "Great !", "Next 2nd round..", "", "", 3),
+        new("perfect, round 3", 2, 3, 6, 0, false, 2, 4, 6, "Excellent !", "Ready for next round?", "", "", 3),
+        new("won with one miss", 1, 2, 5, 1, false, 1, 2, 5, "Do your best!", "Again this level", "", "", 2),
+        new("won with two misses", 2, 3, 6, 2, false, 2, 3, 6, "Do your best!", "Again this level", "", "", 1),
+        new("lost in round 3", 2, 3, 6, 3, true, 2, 2, 6, "Do your best!", "Try Again", "", "Failed round !..", 0),
+        new("lost in round 1 of level 2", 2, 1, 6, 3, true, 1, 5, 5, "Do your best!", "Try Again", "", "Failed round !..", 0),
+        new("lost in round 1 of level 1", 1, 1, 5, 3, true, 1, 1, 5, "Do your best!", "Try Again", "", "Failed round !..", 0),
     };
 
     [Theory]
@@ -48,6 +49,9 @@ public sealed class WholeRoundTests
             [round.Title, round.Line, round.Win, round.Fail],
             new[] { dialog.txt_Content1, dialog.txt_Content2, dialog.txt_Content_Win, dialog.txt_Content_Fail }
                 .Select(o => o!.GetComponent<TextLabel>()!.text));
+        // The card's gold stars tell the result; the rest show as outlines.
+        Assert.Equal(round.Stars, dialog.starCount);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < round.Stars), dialog.stars.Select(s => s.activeSelf));
         Assert.Equal(GameState.GameOver, scene.Manager.GameState);
         Assert.True(ws.levelDone);
 

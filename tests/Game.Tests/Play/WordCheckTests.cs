@@ -57,6 +57,34 @@ public sealed class WordCheckTests
         if (kind == LineKind.AfterTheRound) Assert.Equal(gradeBefore, ws.grade);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_found_word_drawn_again_is_neither_a_find_nor_a_miss_and_keeps_no_second_bar(bool backward)
+    {
+        var scene = await PlayScene.StartAsync(PlayScene.Stored(1, 1, 6, 50));
+        var ws = scene.Ws;
+        var word = scene.Targets[0];
+        scene.DragCells(word.startPosition, word.endPosition);
+        scene.Host.RunFor(0.1);
+        int grade = ws.grade;
+        int flying = scene.World.LiveComponents.OfType<WordEffectController>().Count();
+        scene.Audio.OneShots.Clear();
+
+        if (backward) scene.DragCells(word.endPosition, word.startPosition);
+        else scene.DragCells(word.startPosition, word.endPosition);
+
+        // One bar on the board, no second flight, nothing saved twice, no sound.
+        Assert.Single(ws.lineDrag!.lines);
+        Assert.Single(ws.lineDrag.barParent!.Children);
+        Assert.Equal(flying, scene.World.LiveComponents.OfType<WordEffectController>().Count());
+        Assert.Single(ws.wordUseds!);
+        Assert.Empty(scene.Audio.OneShots);
+        scene.Host.RunFor(1.5);
+        Assert.Equal((grade, 0), (ws.grade, ws.wrongTimes));
+        Assert.Equal(grade, scene.Prefs.GetInt(GameManager.PRE_GAME_GRADE, 0));
+    }
+
     [Fact]
     public async Task A_miss_costs_3_at_first_and_then_the_length_of_the_last_found_word()
     {

@@ -15,6 +15,42 @@ public class WordSearchSceneTests
         Assert.NotEmpty(ws.allWordData!);
     }
 
+    [Theory]
+    [InlineData(GameUtilities.DEFINDED_SCENE_WORDSEARCH)]
+    [InlineData(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM)]
+    public async Task The_character_walks_in_sight_and_never_behind_the_hint_button(string mode)
+    {
+        bool pictures = mode == GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM;
+        var scene = await PlayScene.OpenAsync(prefs =>
+        {
+            PlayScene.Stored(pictures ? 4 : 1, 1, 5)(prefs);
+            prefs.SetInt(GameManager.PRE_SIMPLE_MODE, pictures ? 1 : 0);
+        }, start: mode);
+        await scene.UntilPlaying();
+        var boy = scene.Round.aBoy!;
+        var hint = Box(scene.Round.btnHint!.transform);
+        float width = scene.World.Canvas.ReferenceWidth, rightmost = 0;
+
+        // Long enough to walk both ways twice at 100 units a second.
+        for (int frame = 0; frame < 60 * 25; frame++)
+        {
+            scene.Host.Frame();
+            var b = Box(boy.transform);
+            rightmost = MathF.Max(rightmost, b.Max.X);
+            Assert.True(b.Min.X >= -1 && b.Max.X <= width + 1, $"frame {frame}: the character at {b} leaves the screen");
+            bool apart = b.Max.X < hint.Min.X || b.Min.X > hint.Max.X || b.Max.Y < hint.Min.Y || b.Min.Y > hint.Max.Y;
+            Assert.True(apart, $"frame {frame}: the character at {b} is behind the hint button at {hint}");
+        }
+        Assert.True(rightmost > hint.Min.X - 40, "the character never came near the hint button");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        t.GetWorldCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
     [Fact]
     public async Task A_found_word_flies_to_its_label_and_both_leave_the_list()
     {

@@ -38,6 +38,33 @@ public sealed class TypedScreensTests
     }
 
     [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    public void Once_the_first_line_is_typed_a_click_Enter_or_Escape_opens_the_menu_at_once(string how)
+    {
+        screen.Open(IntroScene.Name);
+        var label = screen.World.FindObjectOfType<INTRO_UILoader>()!.txtWelcome!;
+        void Act()
+        {
+            if (how == "click") screen.Host.Input.Click(new System.Numerics.Vector2(540, 960));
+            else screen.Host.Input.PressKey(how == "Enter" ? Engine.Input.Key.Enter : Engine.Input.Key.Escape);
+            screen.Host.Frame();
+        }
+
+        // Before the first line is whole the screen goes on typing.
+        screen.RunUntil(() => label.text.Length == INTRO_UILoader.FIRST_LINE.Length - 1, "most of the first line");
+        Act();
+        screen.Host.Frame();
+        Assert.Empty(screen.Loaded);
+
+        screen.RunUntil(() => label.text == INTRO_UILoader.FIRST_LINE, "the first line");
+        Act();
+        screen.Host.Frame();
+        Assert.Equal(["MainMenu"], screen.Loaded.Select(l => l.Scene));
+    }
+
+    [Theory]
     // The half-second hold is game time, the last second real time: at double speed the game quits
     // 1.25 s of real time after the last words, not 0.75 s.
     [InlineData(1f, 1.5)]

@@ -42,6 +42,7 @@ public sealed class AdOverlay : Component
     private bool counting;
     private Action? onEarned;
     private Action? onClosed;
+    private int closedInFrame = -1;
 
     /// <summary>The banner the strip shows, if any.</summary>
     public IBannerView? BannerOwner => bannerOwner;
@@ -57,6 +58,17 @@ public sealed class AdOverlay : Component
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.Services.Get<IAdSdk>() is LocalAdSdk sdk && sdk.CurrentOverlay is { IsShowingFullScreen: true };
+    }
+
+    /// <summary>
+    /// True while a full-screen advert covers the game, and in the frame that closed it: the keys of
+    /// that frame were the advert's (Enter or Escape on its close button), not the round's.
+    /// </summary>
+    public static bool TakesKeys(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<IAdSdk>() is LocalAdSdk sdk && sdk.CurrentOverlay is { } overlay
+            && (overlay.IsShowingFullScreen || overlay.closedInFrame == world.Time.FrameCount);
     }
 
     /// <summary>True while the banner strip is on screen.</summary>
@@ -112,6 +124,7 @@ public sealed class AdOverlay : Component
     {
         if (!IsShowingFullScreen || counting) return;
         fullScreen!.SetActive(false);
+        closedInFrame = Time.FrameCount;
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();

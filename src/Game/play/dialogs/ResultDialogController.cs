@@ -58,6 +58,27 @@ public sealed class ResultDialogController : Component
     /// <summary>The dialog's animator, which takes "open" and "close".</summary>
     public Animator? animator;
 
+    /// <summary>The three gold stars, left to right; those not earned leave their outline.</summary>
+    public List<GameObject> stars = new();
+
+    /// <summary>Gold stars shown: 3 for a perfect round and the welcome, one fewer per miss of a win, none for a loss.</summary>
+    public int starCount = 3;
+
+    /// <summary>Stars a card earns: the welcome and a perfect round 3, a won round one fewer per miss, a lost round none.</summary>
+    public static int StarsFor(bool isResult, int pCase, int misses)
+    {
+        if (!isResult || pCase is >= 1 and <= 3) return 3;
+        if (pCase != 0) return 0;
+        return Math.Clamp(3 - misses, 1, 3);
+    }
+
+    /// <summary>Shows the first <paramref name="count"/> stars gold and the rest as outlines.</summary>
+    public void ShowStars(int count)
+    {
+        starCount = Math.Clamp(count, 0, stars.Count > 0 ? stars.Count : 3);
+        IconRow.ShowFirst(stars, starCount);
+    }
+
     /// <summary>Whether the dialog is open; closing it starts <see cref="DestroyDiaglog"/>.</summary>
     public bool IsReady
     {
@@ -66,6 +87,9 @@ public sealed class ResultDialogController : Component
         {
             isReady = value;
             Animator()?.SetTrigger(value ? "open" : "close");
+            // The dimmer takes taps only while the dialog is open: fading out, it leaves the buttons free.
+            var dimmer = dlg_Background != null ? dlg_Background.GetComponent<Image>() : null;
+            if (dimmer != null) dimmer.raycastTarget = value;
             if (!value) StartRoutine(DestroyDiaglog());
             timer = 0;
         }

@@ -9,6 +9,36 @@ public sealed class ScreenMessageController : Component
     /// <summary>What every message begins with.</summary>
     public const string PREFIX = "Loading ...";
 
+    /// <summary>True while the message waits, unseen, for a result card to fade out.</summary>
+    public bool waitingForCard;
+
+    /// <summary>Seconds the message takes to fade in once the card has gone.</summary>
+    public const float FadeInTime = 0.2f;
+
+    private float shownFor;
+
+    // The message sits where the result card fades: it shows only once no card is on screen, so the
+    // two never lie one over the other.
+    protected override void Update()
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group == null) return;
+        waitingForCard = CardOnScreen();
+        shownFor = waitingForCard ? 0 : shownFor + Time.DeltaTime;
+        group.alpha = Math.Clamp(shownFor / FadeInTime, 0, 1);
+    }
+
+    private bool CardOnScreen()
+    {
+        foreach (var c in World.LiveComponents)
+        {
+            if (c is not ResultDialogController dialog || !dialog.gameObject.activeInHierarchy) continue;
+            var group = dialog.GetComponent<CanvasGroup>();
+            if (group == null || group.alpha > 0.001f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Shows "Loading ..." followed by the text; does nothing on an object without children.</summary>
     public void SetMessage(string pMessage)
     {

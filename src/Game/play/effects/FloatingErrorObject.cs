@@ -23,6 +23,8 @@ public sealed class FloatingErrorObject : Component
     public AnimationCurve? animCurveY;
     /// <summary>Start of the run, in layout position.</summary>
     public Vector3 pos;
+    /// <summary>How far the mark's drawing reaches from its centre, turned and swollen; the run keeps that much inside the screen.</summary>
+    public float reach;
 
     protected override void Start() => EffectLifetime.ScheduleRemoval(this, animator, everyClip: true);
 
@@ -39,15 +41,17 @@ public sealed class FloatingErrorObject : Component
         // (x to the right, y downward as negative), taken into the mark's layout space.
         float swingX = Random.Range(0f, width);
         float swingY = Random.Range(-height, 0f);
-        var swing = transform.AnchoredPositionAt(new Vector2(swingX, height + swingY));
+        var swing = OnScreen(transform.AnchoredPositionAt(new Vector2(swingX, height + swingY)), width, height);
+        // The pass by the character, too, keeps the whole mark in sight, also for a character near the left edge.
+        var pass = OnScreen(pBoyTranform - new Vector2(400f, 150f), width, height);
         animCurveX = new AnimationCurve(
             new Keyframe(0f, pos.X),
-            new Keyframe(0.3f, pBoyTranform.X - 400f),
+            new Keyframe(0.3f, pass.X),
             new Keyframe(0.6f, swing.X),
             new Keyframe(RunSeconds, pTranformTo.X));
         animCurveY = new AnimationCurve(
             new Keyframe(0f, pos.Y),
-            new Keyframe(0.3f, pBoyTranform.Y - 150f),
+            new Keyframe(0.3f, pass.Y),
             new Keyframe(0.6f, swing.Y),
             new Keyframe(RunSeconds, pTranformTo.Y));
         var clip = new AnimationClip(RunClip);
@@ -57,5 +61,14 @@ public sealed class FloatingErrorObject : Component
         anim.AddClip(clip, RunClip);
         // Without a running controller the mark stays where it starts.
         if (animator != null && animator.isActiveAndEnabled) anim.Play(RunClip);
+    }
+
+    // A layout position moved the least way that keeps the mark, out to its reach, on the screen.
+    private Vector2 OnScreen(Vector2 at, float width, float height)
+    {
+        float r = MathF.Min(reach, MathF.Min(width, height) / 2);
+        var low = transform.AnchoredPositionAt(new Vector2(r, r));
+        var high = transform.AnchoredPositionAt(new Vector2(width - r, height - r));
+        return Vector2.Clamp(at, Vector2.Min(low, high), Vector2.Max(low, high));
     }
 }

@@ -7,7 +7,8 @@ namespace Durevo.Game;
 #pragma warning disable IDE1006
 /// <summary>
 /// Walks the character to and fro along the bottom of the play screen while play allows it: left
-/// to 150 units short of its start, then right to just past the screen's right edge, and back.
+/// to 150 units short of its start, then right until its side meets the screen's right edge (or the
+/// object it must not walk behind, the hint button), and back.
 /// </summary>
 public sealed class boy_active : Component
 {
@@ -21,8 +22,12 @@ public sealed class boy_active : Component
     public bool blockBoy;
     /// <summary>Walking speed in units per second.</summary>
     public float speed = 100f;
-    /// <summary>Right turning bound: the screen width + 50.</summary>
+    /// <summary>Right turning bound: where its right side meets the screen edge or <see cref="rightStop"/>.</summary>
     public float variance;
+    /// <summary>An object the character turns short of, rather than walking behind it; none when null.</summary>
+    public GameObject? rightStop;
+    // Space kept between the character's side and what it turns at.
+    private const float TurnGap = 10f;
     /// <summary>The start rotation; its y component is rewritten to turn round (−1 faces right, 0 left).</summary>
     public Quaternion quaternion = Quaternion.Identity;
     private Vector3 startAngles;
@@ -43,7 +48,15 @@ public sealed class boy_active : Component
         tmpPos = new Vector3(screen, start.Z);
         speed = 100f;
         blockBoy = false;
-        variance = World.Canvas.ReferenceWidth + 50f;
+        // The whole figure stays in sight and clear of the hint button.
+        float half = transform.rect.width * 0.5f;
+        variance = World.Canvas.ReferenceWidth - half;
+        if (rightStop != null)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            rightStop.transform.GetWorldCorners(corners);
+            variance = MathF.Min(variance, corners[0].X - half - TurnGap);
+        }
     }
 
     protected override void Update()

@@ -6,6 +6,25 @@ namespace Durevo.Game;
 /// </summary>
 public static class LineJudge
 {
+    /// <summary>True when the line joins at least one word and every word it joins is found already.</summary>
+    public static bool JoinsOnlyFound(IEnumerable<WordData> words, int startPosition, int endPosition)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (startPosition == endPosition) return false;
+        bool joins = false;
+        foreach (var data in words)
+        {
+            if (!Joins(data, startPosition, endPosition)) continue;
+            if (!data.found) return false;
+            joins = true;
+        }
+        return joins;
+    }
+
+    private static bool Joins(WordData data, int startPosition, int endPosition)
+        => (startPosition == data.startPosition || endPosition == data.startPosition)
+            && (startPosition == data.endPosition || endPosition == data.endPosition);
+
     /// <summary>
     /// Marks each word the line from <paramref name="startPosition"/> to <paramref name="endPosition"/>
     /// joins: found, or not found again for a removal (<paramref name="removeLine"/>).
@@ -19,9 +38,7 @@ public static class LineJudge
         if (startPosition == endPosition) return false;
         foreach (var data in words)
         {
-            bool startMatches = startPosition == data.startPosition || endPosition == data.startPosition;
-            bool endMatches = startPosition == data.endPosition || endPosition == data.endPosition;
-            if (!startMatches || !endMatches) continue;
+            if (!Joins(data, startPosition, endPosition)) continue;
 
             if (removeLine)
             {

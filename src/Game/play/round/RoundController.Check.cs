@@ -69,6 +69,9 @@ public abstract partial class RoundController : IGradeEffectTarget
     // result or store the played words again. Cleared by the round reset.
     private bool roundResultStarted;
 
+    /// <summary>True from the last find or the third miss until the next round: the board takes no line and no hint.</summary>
+    public bool RoundDecided => roundResultStarted || levelDone;
+
     /// <summary>What the round adds to the player's statistics when it ends.</summary>
     internal PlayerStatistics.Tally tally = new();
 
@@ -92,21 +95,25 @@ public abstract partial class RoundController : IGradeEffectTarget
         // bar goes, rather than staying over the empty board until the next round.
         if (roundResultStarted) return false;
 
+        var words = allWordData?.ToArray() ?? [];
+        // A line over words found already is neither a find nor a miss: it scores, stores and
+        // launches nothing, and its bar goes rather than darkening the one already there.
+        if (!removeLine && LineJudge.JoinsOnlyFound(words, startPosition, endPosition)) return false;
+
         islock = true;
-        bool matched = LineJudge.Judge(allWordData?.ToArray() ?? [], startPosition, endPosition, removeLine,
+        bool matched = LineJudge.Judge(words, startPosition, endPosition, removeLine,
             data =>
             {
                 ClearHintMark(data);
                 tally.Found(data.word._WordText);
                 StartRoutine(UpdateGrade(LetterCount(data.word), false));
-            },
-            data =>
-            {
+                // Only a word found now is saved and flies; one found before beside it does not again.
                 var target = FoundWordTarget(data.word);
                 if (target == null) return;
                 SaveFoundWords(data.word);
                 NewWordEffect(data, target);
-            });
+            },
+            _ => { });
 
         var manager = GameManager.Instance;
         if (manager != null) manager.wsStatus = false;
@@ -172,6 +179,8 @@ public abstract partial class RoundController : IGradeEffectTarget
     {
         if (wordEffectPrefab == null || centerParentObject == null) return;
         var flying = World.Instantiate(wordEffectPrefab, centerParentObject.transform.position, objectWordList);
+        var above = flying.GetComponent<DrawAfter>();
+        if (above != null) above.target = centerParentObject;
         var effect = flying.GetComponent<WordEffectController>();
         if (effect != null)
         {

@@ -27,12 +27,13 @@ public abstract partial class RoundController : IRewardRound
     /// <summary>
     /// Spends one heart to play "hint" on a letter of the first unfound word (the last word when every
     /// word is found), the one <see cref="HintCell"/> picks. Nothing happens, and nothing is spent,
-    /// while there are no words or that cell has not been built yet.
+    /// while there are no words, that cell has not been built yet, or the round is decided (its board
+    /// closing, where the hint would show nothing).
     /// </summary>
     public void ShowHintCharacter()
     {
         var words = allWordData;
-        if (words is null || words.Count == 0) return;
+        if (words is null || words.Count == 0 || RoundDecided) return;
         var target = words.Find(static w => !w.found) ?? words[^1];
         int cell = HintCell(target);
         var label = CellLabelAt(cell);

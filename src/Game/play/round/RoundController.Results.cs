@@ -136,6 +136,9 @@ public abstract partial class RoundController
         var manager = GameManager.Instance;
         if (manager != null) manager.GameState = pIsResult ? GameState.GameOver : GameState.Prepare;
         var dialog = World.Instantiate(ResultDialogTemplate.Path, canvas);
-        dialog.GetComponent<ResultDialogController>()?.SetDialogContent(pIsResult, pCase);
+        var controller = dialog.GetComponent<ResultDialogController>();
+        if (controller == null) return;
+        controller.SetDialogContent(pIsResult, pCase);
+        controller.ShowStars(ResultDialogController.StarsFor(pIsResult, pCase, wrongTimes));
     }
 }

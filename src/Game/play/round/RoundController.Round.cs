@@ -226,7 +226,15 @@ public abstract partial class RoundController
     public void ResetImageObject()
     {
         if (centerParentObject != null)
-            foreach (var child in centerParentObject.Children.ToArray()) World.Destroy(child);
+        {
+            // The bar layer stays for the next board; its bars go.
+            var bars = lineDrag != null ? lineDrag.barParent : null;
+            foreach (var child in centerParentObject.Children.ToArray())
+            {
+                if (child != bars) World.Destroy(child);
+                else foreach (var bar in child.Children.ToArray()) World.Destroy(bar);
+            }
+        }
         imageManager?.DeleteLocalImages(GameManager.IMAGE_LINK_LOCAL_QUIZ);
     }
 
