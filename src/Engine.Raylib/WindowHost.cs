@@ -54,6 +54,7 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
         world.Canvas.Resize(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
         world.InputSource = Input;
+        world.Device.Clipboard = new RaylibClipboard();
         if (options.Audio)
         {
             audio = RaylibAudioOutput.Open(world.Log);

@@ -77,9 +77,10 @@ internal sealed class WordCatalog
     /// <summary>
     /// Draws up to <paramref name="limit"/> distinct words at random among those of at most
     /// <paramref name="maxLength"/> letters (with a picture if asked) whose ids are not excluded,
-    /// and returns how many indices it wrote into <paramref name="chosen"/>.
+    /// and returns how many indices it wrote into <paramref name="chosen"/>. With a
+    /// <paramref name="group"/> only that group's words are drawn.
     /// </summary>
-    public int Draw(int maxLength, bool withPicture, int limit, ReadOnlySpan<long> excludedIds, Span<int> chosen)
+    public int Draw(int maxLength, bool withPicture, int limit, ReadOnlySpan<long> excludedIds, Span<int> chosen, long? group = null)
     {
         int[] candidates = (withPicture ? withPictureByLength : byLength)[Math.Clamp(maxLength, 0, MaxLength)];
         int n = candidates.Length;
@@ -110,7 +111,7 @@ internal sealed class WordCatalog
         {
             int j = next(i, n);
             (order[i], order[j]) = (order[j], order[i]);
-            if (!excluded[order[i]])
+            if (!excluded[order[i]] && (group is not long g || Words[order[i]].GroupId == g))
             {
                 chosen[picked++] = order[i];
             }

@@ -59,7 +59,7 @@ internal sealed class WordListEndpoint(Task<LiveCatalog> catalog, bool withPictu
         Span<long> ids = stackalloc long[WordListQuery.MaxIds];
         int idCount = WordListQuery.ParseIds(query.NotIn, ids);
         Span<int> chosen = stackalloc int[WordListQuery.MaxLimit];
-        int count = words.Draw(query.Length, withPicture, query.Limit, ids[..idCount], chosen);
+        int count = words.Draw(query.Length, withPicture, query.Limit, ids[..idCount], chosen, query.Group);
 
         int total = Head.Length + Tail.Length + Math.Max(0, count - 1);
         for (int i = 0; i < count; i++)

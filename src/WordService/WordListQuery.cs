@@ -3,8 +3,8 @@ using Microsoft.Extensions.Primitives;
 
 namespace Durevo.WordService;
 
-/// <summary>The checked fields of a word list form.</summary>
-internal readonly record struct WordListQuery(int Limit, int Length, string NotIn)
+/// <summary>The checked fields of a word list form; <see cref="Group"/> is null when the form names none.</summary>
+internal readonly record struct WordListQuery(int Limit, int Length, string NotIn, long? Group = null)
 {
     public const int MaxLimit = 100;
     public const int MinLength = 2;
@@ -16,6 +16,7 @@ internal readonly record struct WordListQuery(int Limit, int Length, string NotI
     public const string NotInError = "strnotin must be word ids in parentheses separated by single commas, like (12,5,40)";
     public static readonly string NotInCountError = $"strnotin may list at most {MaxIds} ids";
     public static readonly string NotInDigitsError = $"strnotin ids have at most {MaxIdDigits} digits";
+    public static readonly string GroupError = $"groupid must be a group id of at most {MaxIdDigits} digits";
 
     /// <summary>Checks the three fields; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryRead(IFormCollection form, out WordListQuery query, out string error)
@@ -38,7 +39,12 @@ internal readonly record struct WordListQuery(int Limit, int Length, string NotI
             error = notInError;
             return false;
         }
-        query = new WordListQuery(limit, length, notIn[0]!);
+        if (!TryGroup(form["groupid"], out long? group))
+        {
+            error = GroupError;
+            return false;
+        }
+        query = new WordListQuery(limit, length, notIn[0]!, group);
         error = "";
         return true;
     }
@@ -111,6 +117,31 @@ internal readonly record struct WordListQuery(int Limit, int Length, string NotI
             }
         }
         return digits == 0 ? NotInError : null;
+    }
+
+    // The group field is optional: absent or blank it names no group, as older clients send it.
+    private static bool TryGroup(StringValues values, out long? group)
+    {
+        group = null;
+        if (values.Count == 0 || (values.Count == 1 && string.IsNullOrEmpty(values[0])))
+        {
+            return true;
+        }
+        if (values.Count != 1 || values[0] is not { Length: <= MaxIdDigits } text)
+        {
+            return false;
+        }
+        long id = 0;
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+            id = (id * 10) + (c - '0');
+        }
+        group = id;
+        return true;
     }
 
     // Digits only: no sign, no spaces, no exponent; a repeated field is refused rather than guessed at.

@@ -17,7 +17,7 @@ public enum RuntimePlatform
 }
 
 /// <summary>
-/// Device facts and actions: reachability, platform identity, version, opening links and quitting.
+/// Device facts and actions: reachability, platform identity, version, opening links, quitting and the clipboard.
 /// Links open only for the http, https and mailto schemes.
 /// </summary>
 public class DeviceServices
@@ -60,4 +60,7 @@ public class DeviceServices
     protected virtual void Launch(string url) { }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The clipboard; the window backend puts the system's in place when it opens.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 }

@@ -51,7 +51,7 @@ public sealed partial class PuzzleGenerator
     /// <summary>Whether the last generation succeeded.</summary>
     public bool isLoaded;
 
-    private readonly EngineRandom random;
+    private EngineRandom random;
     private FairFill? fairFill;
     private int regenerations;
 
@@ -74,6 +74,16 @@ public sealed partial class PuzzleGenerator
     {
         ArgumentNullException.ThrowIfNull(random);
         this.random = random;
+    }
+
+    /// <summary>
+    /// Draws from <paramref name="source"/> from now on: a board of a fixed seed takes a random of
+    /// its own, so nothing else the scene draws can change its letters.
+    /// </summary>
+    public void UseRandom(EngineRandom source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        random = source;
     }
 
     /// <summary>The fill of the free cells, with what its last board took.</summary>

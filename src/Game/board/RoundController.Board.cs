@@ -147,6 +147,8 @@ public abstract partial class RoundController : PuzzleController
         HeartDisplay?.SetActive(flag);
         gradeBoard?.SetActive(flag);
         levelBoard?.SetActive(flag);
-        levelController?.SetActive(flag);
+        // A request's round shows its title where the level's stars would be.
+        levelController?.SetActive(flag && request is null);
+        titleBoard?.SetActive(flag && request is not null);
     }
 }

@@ -19,5 +19,6 @@ public static class GameScenes
         world.Scenes.Register(WordSearchMediumScene.Name, WordSearchMediumScene.Build);
         world.Scenes.Register(LeaveScene.Name, LeaveScene.Build);
         world.Scenes.Register(WSHelpScene.Name, WSHelpScene.Build);
+        world.Scenes.Register(PlayBoardScene.Name, PlayBoardScene.Build);
     }
 }

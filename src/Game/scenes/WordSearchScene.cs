@@ -27,13 +27,17 @@ public static class WordSearchScene
     // Side of the square board and of the line layer over it.
     private const float BoardSide = 1000;
 
-    public static void Build(World world)
+    public static void Build(World world) => BuildScreen(world);
+
+    /// <summary>Builds the screen and returns its round controller.</summary>
+    internal static WordSearch BuildScreen(World world)
     {
         var screen = BuildRound<WordSearch, WS_UILoadImage>(world, "WordSearch",
             (lines, drag) => lines.AddComponent<DrawLinesMouseInput>().drag = drag);
         var ws = (WordSearch)screen.Round;
         ws.heartBoard = screen.Hearts;
         BuildWordLabels(world, ws, screen.Content);
+        return ws;
     }
 
     /// <summary>

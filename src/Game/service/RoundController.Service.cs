@@ -43,6 +43,7 @@ public abstract partial class RoundController
             new(GameUtilities.URLWORD_PARA_LENGTH, pLength.ToString(CultureInfo.InvariantCulture)),
             new(GameUtilities.URLWORD_PARA_STRNOTIN, notIn),
         };
+        if (this.request?.Group is { Length: > 0 } group) form.Add(new(GameUtilities.URLWORD_PARA_GROUPID, group));
         using var request = WebRequest.Post(Mode.WordListUrl, form);
         request.Timeout = RequestTimeout();
         // Read and checked on the transfer's thread; the routine resumes once, with the words ready.

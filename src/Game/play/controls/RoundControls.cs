@@ -45,7 +45,7 @@ public abstract class RoundControls : SoundButtonsScreen
     {
         Utilities.ButtonClickSound(World);
         Controller?.QuitGame();
-        World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
+        World.Scenes.Load(Controller?.BackScene ?? GameUtilities.DEFINDED_SCENE_MENU);
     }
 
     public override void UpdateSoundButton()

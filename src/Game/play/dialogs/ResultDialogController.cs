@@ -137,7 +137,13 @@ public sealed class ResultDialogController : Component
         var wordSearch = WordSearch.For(World);
         var medium = WordSearch_Medium.For(World);
 
-        if (level >= PICTURE_MODE_LEVEL)
+        // Rounds beside the levels stay in their scene whatever the level: the welcome leads to the
+        // first round and a themed round's result to the next.
+        if (wordSearch != null && wordSearch.request is not null)
+        {
+            StartRoutine(wordSearch.LoadingGame());
+        }
+        else if (level >= PICTURE_MODE_LEVEL)
         {
             if (!pictureMode)
             {

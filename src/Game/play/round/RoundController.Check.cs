@@ -122,7 +122,7 @@ public abstract partial class RoundController : IGradeEffectTarget
             {
                 roundResultStarted = true;
                 RecordStatistics(won: true);
-                SaveWordRequest_NotInList();
+                if (request?.Fixed is null) SaveWordRequest_NotInList();
                 StartRoutine(GameResultEffect(true));
                 if (manager != null && Mode.WinClearsRestartCount) manager.wsRestartCount = 0;
             }

@@ -37,6 +37,11 @@ public abstract partial class RoundController
         if (aBoy != null && Mode.CharacterStaysWhileBoardCloses) aBoy.SetActive(false);
         ActivateGameObjects(false);
         levelDone = true;
+        if (request is not null)
+        {
+            yield return StartRoutine(RequestRoundEnded(isEndLevel));
+            yield break;
+        }
         if (isEndLevel)
         {
             Utilities.LevelUpSound(World);

@@ -46,30 +46,46 @@ public abstract partial class RoundController
     public IEnumerator CreatePuzzle()
     {
         loadingPercent = 0;
-        SetPossibleDirections();
+        // A fixed board draws from a random of its own seed and hides every one of its words.
+        var fixedBoard = request?.Fixed;
+        if (fixedBoard is null) SetPossibleDirections();
+        else if (fixedBoard.HasPlayableShape) fixedBoard.Prepare(generator);
         if (board != null) board.SetActive(true);
-        gameNumofWords = Random.Range(2, gameSize);
-        yield return StartRoutine(MakeWordDataRequest(GameManager.GAME_LOADWORD_MAX, gameSize));
-
-        loadingPercent = 5;
-        if (wordSourceList == null || wordSourceList.Count == 0)
+        if (fixedBoard is null)
         {
-            // No words means no round. When the request failed its network dialog is already up and
-            // leads to the menu, so the chain stops; an empty answer restarts like a failed board,
-            // which the restart limit bounds.
-            if (World.FindObjectOfType<NetworkDialogController>() != null)
+            gameNumofWords = Random.Range(2, gameSize);
+            yield return StartRoutine(MakeWordDataRequest(GameManager.GAME_LOADWORD_MAX, gameSize));
+
+            loadingPercent = 5;
+            if (wordSourceList == null || wordSourceList.Count == 0)
             {
-                RemoveLoadingMessage();
+                // No words means no round. When the request failed its network dialog is already up and
+                // leads to the menu, so the chain stops; an empty answer restarts like a failed board,
+                // which the restart limit bounds.
+                if (World.FindObjectOfType<NetworkDialogController>() != null)
+                {
+                    RemoveLoadingMessage();
+                    yield break;
+                }
+                RestartRound();
                 yield break;
             }
-            RestartRound();
+            if (Mode.ShowsWordsArrived) LogPercent();
+            wordSourceList = GameUtilities.ShuffledDataSourceList(World, wordSourceList);
+            gameNumofWords = Math.Min(gameNumofWords, wordSourceList.Count - 1);
+        }
+        else if (!fixedBoard.HasPlayableShape)
+        {
+            FixedBoardNotLaid(fixedBoard);
             yield break;
         }
-        if (Mode.ShowsWordsArrived) LogPercent();
-        wordSourceList = GameUtilities.ShuffledDataSourceList(World, wordSourceList);
-        gameNumofWords = Math.Min(gameNumofWords, wordSourceList.Count - 1);
         yield return StartRoutine(StartLevel());
 
+        if (fixedBoard is not null && !(IsPlayableBoard() && fixedBoard.AllPlaced(generator)))
+        {
+            FixedBoardNotLaid(fixedBoard);
+            yield break;
+        }
         if (!IsPlayableBoard())
         {
             isLoaded = false;
@@ -168,7 +184,7 @@ public abstract partial class RoundController
             manager.GameState = GameState.Prepare;
         }
         // Writers store 5 to 10; a value from elsewhere must not build a board the game cannot lay out.
-        gameSize = World.Prefs.GetInRange(GameManager.PRE_GAME_SIZE);
+        gameSize = NextBoardSize();
         leveltimes = 0;
         level = 0;
 
