@@ -1,5 +1,3 @@
-using Durevo.Engine.Core;
-
 namespace Durevo.Game;
 
 /// <summary>
@@ -64,30 +62,18 @@ public sealed class BoardRecipe
         return null;
     }
 
+    /// <summary>The round that plays this board under a title.</summary>
+    public FixedRound ToRound(string title) => new(title, Size, Seed, Words);
+
     /// <summary>
-    /// Lays the board as a round does: the directions, then the words in order through the puzzle
-    /// generator, then the fair fill, all drawn from a random seeded with <see cref="Seed"/>. Null
-    /// when the generator could not place every word exactly once or the fill could not be made fair.
+    /// Lays the board as its round does, without a scene; null when the recipe breaks a rule or
+    /// the generator could not place every word exactly once.
     /// </summary>
     public LaidBoard? Lay()
     {
         if (Problem() is not null) return null;
-        var generator = new PuzzleGenerator(new EngineRandom(Seed))
-        {
-            gameSize = Size,
-            triesBeforeResetting = PuzzleGenerator.SCENE_TRIES_BEFORE_RESETTING,
-        };
-        generator.SetPossibleDirections();
-        generator.wordSourceList = Words.Select((w, i) => new Word((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), w, "", "")).ToList();
-        generator.gameNumofWords = Words.Count;
-        generator.words = new List<Word>();
-        generator.Generate();
-        List<WordData>? records = generator.allWordData;
-        if (!generator.isLoaded || records is null || records.Count != Words.Count || generator.words.Count != Words.Count) return null;
-        if (!generator.FillFreeCells()) return null;
-        var letters = generator.characters.Select(c => c.character.ToUpperInvariant()).ToArray();
-        var placed = records.Select(r => new PlacedWord(r.word._WordText, r.startPosition, r.endPosition)).ToArray();
-        return new LaidBoard(this, letters, placed);
+        FixedBoard? board = ToRound("").Lay();
+        return board is null ? null : new LaidBoard(this, board);
     }
 
     /// <summary>
@@ -105,15 +91,12 @@ public sealed class BoardRecipe
     }
 }
 
-/// <summary>One word on a laid board, from the cell of its first letter to that of its last (index y·n + x).</summary>
-public readonly record struct PlacedWord(string Text, int Start, int End);
-
-/// <summary>A recipe's board: n² letters in index order and where each word lies.</summary>
-public sealed record LaidBoard(BoardRecipe Recipe, IReadOnlyList<string> Letters, IReadOnlyList<PlacedWord> Placed)
+/// <summary>A recipe with the board it lays.</summary>
+public sealed record LaidBoard(BoardRecipe Recipe, FixedBoard Board)
 {
     /// <summary>n, the board's side.</summary>
-    public int Size => Recipe.Size;
+    public int Size => Board.Size;
 
     /// <summary>The letter at column x, row y.</summary>
-    public string At(int x, int y) => Letters[y * Size + x];
+    public char At(int x, int y) => Board.Letters[y * Size + x];
 }

@@ -45,8 +45,8 @@ public sealed class WordListCheckTests
 
         Assert.Null(failure);
         Assert.Equal(6, board.Size);
-        Assert.Equal(list.Kept, board.Placed.Select(p => p.Text));
-        Assert.All(board.Letters, l => Assert.Matches("^[A-Z]$", l));
+        Assert.Equal(list.Kept, board.Board.Words.Select(p => p.Text));
+        Assert.Matches("^[A-Z]{36}$", board.Board.Letters);
         foreach (string word in list.Kept) Assert.Equal(1, Occurrences(board, word));
         var blocklist = Blocklist.Default;
         Assert.DoesNotContain(blocklist.Words, w => w.Length <= board.Size && Occurrences(board, w) > 0 && !list.Kept.Any(k => k.Contains(w, StringComparison.Ordinal)));
@@ -60,7 +60,7 @@ public sealed class WordListCheckTests
             "abcdefghij klmnopqrst uvwxyzabcd efghijklmn opqrstuvwx yzabcdefgh ijklmnopqr stuvwxyzab cdefghijkl", null), seed: 1, out string? failure);
         Assert.Null(failure);
         Assert.Equal(10, full!.Size);
-        Assert.Equal(9, full.Placed.Count);
+        Assert.Equal(9, full.Board.Words.Count);
         Assert.Equal(5, WordListCheck.Lay(WordListCheck.Check("abcde fghij klmno pqrst", null), seed: 1, out _)!.Size);
 
         Assert.Null(WordListCheck.Lay(WordListCheck.Check("12 !!", null), seed: 1, out failure));
@@ -81,7 +81,7 @@ public sealed class WordListCheckTests
                         while (k < word.Length)
                         {
                             int cx = x + dx * k, cy = y + dy * k;
-                            if (cx < 0 || cy < 0 || cx >= n || cy >= n || board.At(cx, cy)[0] != word[k]) break;
+                            if (cx < 0 || cy < 0 || cx >= n || cy >= n || board.At(cx, cy) != word[k]) break;
                             k++;
                         }
                         if (k == word.Length) found++;
