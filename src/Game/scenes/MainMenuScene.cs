@@ -84,6 +84,7 @@ public static class MainMenuScene
             Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, click);
         }
+        MakeMenuButtons.Build(world, panel, menu, objects, names);
         return panel;
     }
 
