@@ -20,15 +20,15 @@ public static class BoardResultScene
         var screen = canvas.AddComponent<BoardResultScreen>();
         MakeParts.Back(world, canvas, () => world.Scenes.Load(session.FromScene));
 
-        var card = Ui.Rect(world, "Card", canvas, MakeParts.Middle, new Vector2(0, 160), new Vector2(940, 1120));
+        var card = Ui.Rect(world, "Card", canvas, MakeParts.Middle, new Vector2(0, 90), new Vector2(940, 1300));
         Ui.AddImage(card, content.Ui.GetSprite("dialog"));
         card.AddComponent<Durevo.Engine.Animation.Animator>().runtimeAnimatorController =
             SceneClips.Single("pop", ScreenParts.PopIn("card_pop", 0.05f));
 
         RoundOutcome? outcome = session.Outcome;
         bool won = outcome?.Won == true;
-        ScreenParts.Title(world, card, "Title", session.Title, 420, 64, Palette.Ink, 820);
-        var headline = ScreenParts.Title(world, card, "Headline", won ? "Every word found!" : "Out of tries", 300, 76,
+        ScreenParts.Title(world, card, "Title", session.Title, 510, 64, Palette.Ink, 820);
+        var headline = ScreenParts.Title(world, card, "Headline", won ? "Every word found!" : "Out of tries", 390, 76,
             won ? Palette.Success : Palette.Coral, 820);
         headline.shadowColor = Palette.Shadow;
 
@@ -42,7 +42,7 @@ public static class BoardResultScene
         for (int i = 0; i < rows.Length; i++)
         {
             string[] parts = rows[i].Split('|');
-            float y = 150 - i * 92;
+            float y = 240 - i * 92;
             MakeParts.Text(world, card, "Caption" + i, parts[0], new Vector2(-170, y), new Vector2(400, 84), 46, Palette.InkSoft,
                 Durevo.Engine.Layout.TextAnchor.MiddleLeft);
             var value = MakeParts.Text(world, card, "Value" + i, parts[1], new Vector2(170, y), new Vector2(400, 84), 48, Palette.Ink,
@@ -50,12 +50,13 @@ public static class BoardResultScene
             value.bold = true;
         }
         string code = session.Board is { } board ? BoardCode.Encode(board.Recipe) : "";
-        MakeParts.Text(world, card, "Code", "Code " + code, new Vector2(0, -230), new Vector2(860, 110), 34, Palette.InkSoft);
+        MakeParts.Text(world, card, "Code", "Code " + code, new Vector2(0, -140), new Vector2(860, 110), 34, Palette.InkSoft);
 
-        screen.again = MakeParts.Pill(world, card, "PlayAgainButton", "Play again", "button_mint", new Vector2(0, -370), new Vector2(560, 140), 56, screen.PlayAgain);
-        screen.copy = MakeParts.Pill(world, canvas, "CopyCodeButton", "Copy code", "button_violet", new Vector2(-190, -560), new Vector2(360, 130), 46, screen.CopyCode);
-        screen.print = MakeParts.Pill(world, canvas, "PrintButton", "Print", "button_sunflower", new Vector2(200, -560), new Vector2(300, 130), 46, screen.Print);
-        screen.messageLabel = MakeParts.Text(world, canvas, "Message", "", new Vector2(0, -690), new Vector2(1000, 110), 34, Palette.InkSoft);
+        screen.again = MakeParts.Pill(world, card, "PlayAgainButton", "Play again", "button_mint", new Vector2(0, -290), new Vector2(560, 140), 56, screen.PlayAgain);
+        screen.copy = MakeParts.Pill(world, card, "CopyCodeButton", "Copy code", "button_violet", new Vector2(-175, -460), new Vector2(340, 124), 46, screen.CopyCode);
+        screen.print = MakeParts.Pill(world, card, "PrintButton", "Print", "button_sunflower", new Vector2(190, -460), new Vector2(280, 124), 46, screen.Print);
+        foreach (var button in new[] { screen.again, screen.copy, screen.print }) MakeParts.Enable(button, session.Board is not null);
+        screen.messageLabel = MakeParts.Text(world, canvas, "Message", "", new Vector2(0, -670), new Vector2(1000, 110), 34, Palette.InkSoft);
         MakeParts.Focus(world, canvas);
     }
 
