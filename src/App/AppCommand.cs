@@ -21,6 +21,7 @@ public static class AppCommand
         ("--base-url", "WordSearch:BaseUrl", "Base URL of the word service (default: the built-in one)"),
         ("--code", nameof(AppOptions.Code), "Play the board of this board code"),
         ("--print", nameof(AppOptions.Print), "Write the PDF of --code's board to this file, without a window"),
+        ("--date", nameof(AppOptions.Date), "Play as if today were this date (YYYY-MM-DD), for the daily board"),
         ("--bench-frames", nameof(AppOptions.BenchFrames), null),
         ("--bench-skip", nameof(AppOptions.BenchSkip), null),
     ];

@@ -34,6 +34,10 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         world.Services.Set(configuration.Links);
         world.Services.Set(new PrintSettings { Paper = configuration.Options.Paper, Folder = configuration.Options.PrintFolder });
         if (configuration.Options.Code is { } code) MadeBoardSession.Of(world).PlayAtStart(code);
+        // The game reads no clock: the daily board's date comes from here, fixed or the local date.
+        world.Services.Set(configuration.Options.Date is { } fixedDate
+            ? new PlayerDate(() => fixedDate)
+            : new PlayerDate(static () => DateOnly.FromDateTime(DateTime.Now)));
         // The embedded service starts on a worker while the content is drawn and the window opens:
         // building its web host would otherwise hold this thread for a good part of the start.
         var options = configuration.Options;

@@ -45,6 +45,10 @@ internal sealed class LiveCatalog : IAsyncDisposable
     /// <exception cref="StoreUnavailableException">The store stopped answering.</exception>
     public WordCatalog Current => reachable ? Volatile.Read(ref current) : throw new StoreUnavailableException("the word store cannot be reached");
 
+    /// <summary>The board an operator set for the day, or null.</summary>
+    /// <exception cref="StoreUnavailableException">The store cannot be reached.</exception>
+    public Task<DailyRow?> ReadDailyAsync(DateOnly day, CancellationToken cancellationToken) => store.ReadDailyAsync(day, cancellationToken);
+
     /// <summary>Starts following the store's changes, if it tracks any.</summary>
     public void Watch(TimeSpan interval, ILogger logger)
     {
@@ -114,5 +118,5 @@ internal sealed class LiveCatalog : IAsyncDisposable
     }
 
     private static WordCatalog Build(StoredCatalog stored, PictureStore pictures, int? seed) =>
-        new(stored.Words, name => pictures.Contains(name) || stored.PictureNames.Contains(name), seed);
+        new(stored.Words, name => pictures.Contains(name) || stored.PictureNames.Contains(name), seed, stored.Groups);
 }

@@ -20,7 +20,7 @@ internal sealed class WordCatalog
     // Draws an integer in [min, max); shared and thread-safe unless the catalog was seeded.
     private readonly Func<int, int, int> next;
 
-    public WordCatalog(IReadOnlyList<SeedWord> stored, Func<string, bool> pictureExists, int? seed = null)
+    public WordCatalog(IReadOnlyList<SeedWord> stored, Func<string, bool> pictureExists, int? seed = null, IReadOnlyList<SeedGroup>? groups = null)
     {
         if (seed is int s)
         {
@@ -61,12 +61,16 @@ internal sealed class WordCatalog
             ids[kept[i].Id] = i;
         }
         indexById = ids.ToFrozenDictionary();
+        Groups = ListGroups(kept, groups ?? []);
         byLength = IndexByLength(kept, withPicture: false);
         withPictureByLength = IndexByLength(kept, withPicture: true);
     }
 
     /// <summary>The served words, ordered by id.</summary>
     public IReadOnlyList<SeedWord> Words { get; }
+
+    /// <summary>The groups that have served words, ordered by id, each with its name and word count.</summary>
+    public IReadOnlyList<CatalogGroup> Groups { get; }
 
     /// <summary>Stored words left out because they are not 2 to 20 plain letters.</summary>
     public int Skipped { get; }
@@ -122,6 +126,28 @@ internal sealed class WordCatalog
             ArrayPool<bool>.Shared.Return(rentedFlags);
         }
         return picked;
+    }
+
+    // A word whose group has no stored name is still served; its group is listed by number.
+    private static CatalogGroup[] ListGroups(List<SeedWord> words, IReadOnlyList<SeedGroup> groups)
+    {
+        var counts = new SortedDictionary<long, int>();
+        foreach (SeedWord word in words)
+        {
+            counts[word.GroupId] = counts.GetValueOrDefault(word.GroupId) + 1;
+        }
+        var names = new Dictionary<long, string>();
+        foreach (SeedGroup group in groups)
+        {
+            names[group.Id] = group.Name;
+        }
+        var listed = new List<CatalogGroup>(counts.Count);
+        foreach ((long id, int count) in counts)
+        {
+            string name = names.TryGetValue(id, out string? stored) && stored.Trim().Length > 0 ? stored.Trim() : "Group " + id.ToString(CultureInfo.InvariantCulture);
+            listed.Add(new CatalogGroup(id, name, count));
+        }
+        return [.. listed];
     }
 
     private static int[][] IndexByLength(List<SeedWord> words, bool withPicture)

@@ -21,6 +21,8 @@ public sealed class WordServer : IAsyncDisposable
     private const string WordListPath = "/WSGAME/WS_getWordList.php";
     private const string PictureWordListPath = "/WSGAME/WS_getWordList_Medium.php";
     private const string PicturePath = "/WSGAME/IMG/QUIZ/{name}";
+    private const string DailyPath = "/WSGAME/daily/{name}";
+    private const string GroupsPath = "/WSGAME/groups";
     private const int MaxBodyBytes = 64 * 1024;
     private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
 
@@ -187,6 +189,8 @@ public sealed class WordServer : IAsyncDisposable
         routes.Map(HttpMethods.Post, WordListPath, new WordListEndpoint(catalog, withPicture: false).HandleAsync);
         routes.Map(HttpMethods.Post, PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
         routes.Map(HttpMethods.Get, PicturePath, new PictureEndpoint(pictures).HandleAsync);
+        routes.Map(HttpMethods.Get, DailyPath, new DailyEndpoint(catalog, logger).HandleAsync);
+        routes.Map(HttpMethods.Get, GroupsPath, new GroupsEndpoint(catalog).HandleAsync);
 
         RequestDelegate run = ServiceRoutes.Run;
         RequestDelegate limited = rateLimit is null ? run : context => rateLimit.Apply(context, run);

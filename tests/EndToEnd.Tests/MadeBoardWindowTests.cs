@@ -52,9 +52,8 @@ public sealed class MadeBoardWindowTests(VirtualScreen screen)
             Assert.Equal(["WHALE", "SHARK", "SQUID", "CORAL", "OTTER"], words);
             foreach (var word in board.Words!) board = play.FindWord(board, word);
 
-            var card = play.WaitFor(s => s.Scene == "BoardResult", "the result card", PlayWindow.Loading);
-            Assert.Contains("Every word found!", card.ScreenTexts);
-            Assert.Contains("5 of 5", card.ScreenTexts);
+            var card = play.WaitFor(s => s.DialogTexts.Contains("Every word found!"), "the result card", PlayWindow.Loading);
+            Assert.Contains(card.DialogTexts, t => t.StartsWith("5 of 5 words · ", StringComparison.Ordinal));
             Assert.Equal(code, card.Code);
             // The card pops in over half a second.
             Thread.Sleep(1000);

@@ -26,6 +26,7 @@ public sealed partial class AppConfiguration
             Print = read.Text(nameof(AppOptions.Print)),
             Paper = read.Choice(nameof(AppOptions.Paper), PaperSize.A4),
             PrintFolder = read.Text(nameof(AppOptions.PrintFolder)),
+            Date = read.Date(nameof(AppOptions.Date)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),
         };

@@ -36,6 +36,9 @@ public sealed record AppOptions
     /// <summary>The folder printed boards go to; the user's documents folder when null.</summary>
     public string? PrintFolder { get; init; }
 
+    /// <summary>The player's date for the daily board; the local date of the machine when null.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
 

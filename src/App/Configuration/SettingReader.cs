@@ -49,6 +49,16 @@ public readonly struct SettingReader(IConfiguration section)
             : throw Unreadable(key, string.Join(" or ", Enum.GetNames<T>()), v);
     }
 
+    /// <summary>A date written YYYY-MM-DD, or null when not set.</summary>
+    public DateOnly? Date(string key)
+    {
+        string? v = Text(key);
+        if (v is null) return null;
+        return v.Length == 10 && DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly d)
+            ? d
+            : throw Unreadable(key, "a date written YYYY-MM-DD", v);
+    }
+
     private StartFailure Unreadable(string key, string expected, string value)
     {
         string path = section is IConfigurationSection s ? ConfigurationPath.Combine(s.Path, key) : key;

@@ -24,6 +24,7 @@ public static class GameStateFields
         if (ws != null) FillRound(world, ws, s);
         if (WSHelp.For(world) is { } help) FillTutorial(world, help, s);
         MadeBoardFields.Fill(world, s);
+        DailyStateFields.Fill(world, ws, s);
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);
         s.Texts = Texts(world);
@@ -118,7 +119,7 @@ public static class GameStateFields
         {
             var root = c switch
             {
-                ResultDialogController or RewardDialogController or NetworkDialogController or HelpDialogController => c.gameObject,
+                ResultDialogController or RewardDialogController or NetworkDialogController or HelpDialogController or ResultCard => c.gameObject,
                 MMUIManager menu => menu.aboutUI != null && menu.aboutUI.activeInHierarchy ? menu.aboutUI : menu.statsUI,
                 _ => null,
             };

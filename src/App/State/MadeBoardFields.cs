@@ -21,12 +21,7 @@ public static class MadeBoardFields
             s.CodeRefusal = code.Refusal;
             return;
         }
-        // A board played from the make or code screen, and its result card.
-        var session = world.Services.Get<MadeBoardSession>();
-        var round = RoundController.Of(world, 0);
-        bool playing = round?.request?.Fixed is { } fixedRound && session?.Board is { } played
-            && fixedRound.Seed == played.Recipe.Seed && fixedRound.Words.SequenceEqual(played.Recipe.Words);
-        if (session?.Board is { } last && (playing || world.FindObjectOfType<BoardResultScreen>() is not null))
-            s.Code = BoardCode.Encode(last.Recipe);
+        // A board in play from the make or code screen or the daily board, with its result card.
+        if (RoundController.Of(world, 0)?.request?.Fixed is { } round) s.Code = BoardCode.TryEncode(round);
     }
 }

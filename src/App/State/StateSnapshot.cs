@@ -47,4 +47,22 @@ public sealed record StateSnapshot
 
     /// <summary>On the code screen: why the typed code is refused.</summary>
     public string? CodeRefusal { get; set; }
+
+    /// <summary>The player's date (YYYY-MM-DD) the daily board follows.</summary>
+    public string? Date { get; set; }
+
+    /// <summary>The daily board's day selected or played (YYYY-MM-DD).</summary>
+    public string? DailyDay { get; set; }
+
+    /// <summary>The theme above the board, or of the day selected on the calendar.</summary>
+    public string? Theme { get; set; }
+
+    /// <summary>Consecutive days completed up to today or yesterday.</summary>
+    public int? Streak { get; set; }
+
+    /// <summary>The longest run of completed days.</summary>
+    public int? BestStreak { get; set; }
+
+    /// <summary>The text "Copy result" puts on the clipboard, once a daily board is completed.</summary>
+    public string? ShareText { get; set; }
 }

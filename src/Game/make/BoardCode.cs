@@ -61,6 +61,14 @@ public static class BoardCode
         return Grouped(symbols.ToString());
     }
 
+    /// <summary>The code of a round's board, or null when its words break a rule of made boards.</summary>
+    public static string? TryEncode(FixedRound round)
+    {
+        ArgumentNullException.ThrowIfNull(round);
+        var recipe = new BoardRecipe(round.Size, round.Seed, round.Words.Select(w => w.ToUpperInvariant()).ToArray());
+        return recipe.Problem() is null ? Encode(recipe) : null;
+    }
+
     /// <summary>
     /// Reads a typed or pasted code: case, spaces and dashes do not matter. Refuses a damaged,
     /// foreign or empty code with a reason a player can act on; never throws.

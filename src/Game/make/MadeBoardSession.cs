@@ -73,7 +73,7 @@ public sealed class MadeBoardSession
             Finished = (w, outcome) =>
             {
                 Outcome = outcome;
-                w.Scenes.Load(BoardResultScene.Name);
+                MadeBoardCard.Show(w, this, board, outcome);
             },
         }.Start(world);
     }

@@ -22,6 +22,7 @@ public static class GameScenes
         world.Scenes.Register(PlayBoardScene.Name, PlayBoardScene.Build);
         world.Scenes.Register(MakeScene.Name, MakeScene.Build);
         world.Scenes.Register(CodeScene.Name, CodeScene.Build);
-        world.Scenes.Register(BoardResultScene.Name, BoardResultScene.Build);
+        world.Scenes.Register(DailyScene.Name, DailyScene.Build);
+        world.Scenes.Register(ThemesScene.Name, ThemesScene.Build);
     }
 }

@@ -52,7 +52,7 @@ public static class MainMenuScene
 
     private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {
-        var panel = Ui.Rect(world, "GameMenu", canvas, Middle, new Vector2(0, -170), new Vector2(700, 760));
+        var panel = Ui.Rect(world, "GameMenu", canvas, Middle, new Vector2(0, -215), new Vector2(700, 880));
         panel.AddComponent<CanvasGroup>();
         // The panel pops in when shown; "play_mode" set keeps it out of sight, cleared brings it back.
         var controller = new AnimatorController("game_menu");
@@ -76,7 +76,7 @@ public static class MainMenuScene
         {
             var (name, text, sprite, click) = buttons[i];
             bool main = i == 0;
-            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -150 - i * 170),
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -420 - i * 150),
                 main ? new Vector2(600, 170) : new Vector2(540, 140));
             Ui.AddImage(button, null);
             objects.Add(button);
@@ -85,6 +85,7 @@ public static class MainMenuScene
             Ui.AddButton(button, click);
         }
         MakeMenuButtons.Build(world, panel, menu, objects, names);
+        DailyMenuParts.AddRow(world, panel, menu, objects, names);
         return panel;
     }
 

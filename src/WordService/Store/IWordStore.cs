@@ -21,6 +21,9 @@ internal interface IWordStore : IAsyncDisposable
     /// <summary>The stored PNG of a picture, or null when the store has none.</summary>
     Task<byte[]?> ReadPictureAsync(string name, CancellationToken cancellationToken);
 
+    /// <summary>The board an operator set for the day, or null when the day is not set.</summary>
+    Task<DailyRow?> ReadDailyAsync(DateOnly day, CancellationToken cancellationToken);
+
     /// <summary>Keeps a drawn picture for every instance; a picture stored meanwhile wins.</summary>
     Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken);
 }

@@ -112,8 +112,14 @@ internal sealed class PostgresWordStore : IWordStore
         {
             while (await reader.ReadAsync(cancellationToken)) pictures.Add(reader.GetString(0));
         }
+        var groups = new List<SeedGroup>();
+        await using (var select = new NpgsqlCommand("SELECT id, name FROM groups ORDER BY id", connection, transaction))
+        await using (NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken)) groups.Add(new SeedGroup(reader.GetInt64(0), reader.GetString(1)));
+        }
         await transaction.CommitAsync(cancellationToken);
-        return new StoredCatalog(words, pictures);
+        return new StoredCatalog(words, pictures, groups);
     });
 
     public Task<long?> VersionAsync(CancellationToken cancellationToken) => Guard(async () =>
@@ -127,6 +133,14 @@ internal sealed class PostgresWordStore : IWordStore
         await using NpgsqlCommand select = source.CreateCommand("SELECT png FROM pictures WHERE name = $1");
         select.Parameters.AddWithValue(name);
         return await select.ExecuteScalarAsync(cancellationToken) as byte[];
+    });
+
+    public Task<DailyRow?> ReadDailyAsync(DateOnly day, CancellationToken cancellationToken) => Guard(async () =>
+    {
+        await using NpgsqlCommand select = source.CreateCommand("SELECT theme, seed, words FROM daily_boards WHERE day = $1");
+        select.Parameters.AddWithValue(day);
+        await using NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken);
+        return await reader.ReadAsync(cancellationToken) ? new DailyRow(reader.GetString(0), reader.GetInt64(1), reader.GetString(2)) : null;
     });
 
     public Task WritePictureAsync(string name, byte[] png, CancellationToken cancellationToken) => Guard(async () =>

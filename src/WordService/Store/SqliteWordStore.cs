@@ -3,7 +3,7 @@ namespace Durevo.WordService.Store;
 /// <summary>The embedded store: one SQLite file in the data folder, read once at start.</summary>
 internal sealed class SqliteWordStore(string path) : IWordStore
 {
-    private List<SeedWord>? prepared;
+    private StoredCatalog? prepared;
 
     public bool HoldsPictures => false;
 
@@ -16,8 +16,19 @@ internal sealed class SqliteWordStore(string path) : IWordStore
     public Task<StoredCatalog> LoadAsync(CancellationToken cancellationToken)
     {
         // Preparing reads the rows anyway; the file is not opened a second time for them.
-        List<SeedWord> words = Interlocked.Exchange(ref prepared, null) ?? WordDatabase.OpenAndLoad(path);
-        return Task.FromResult(new StoredCatalog(words, new HashSet<string>()));
+        return Task.FromResult(Interlocked.Exchange(ref prepared, null) ?? WordDatabase.OpenAndLoad(path));
+    }
+
+    public Task<DailyRow?> ReadDailyAsync(DateOnly day, CancellationToken cancellationToken)
+    {
+        try
+        {
+            return Task.FromResult(WordDatabase.ReadDaily(path, day));
+        }
+        catch (IOException e)
+        {
+            throw new StoreUnavailableException("the word store cannot be read", e);
+        }
     }
 
     // One process owns the file, so its words only change when it restarts.

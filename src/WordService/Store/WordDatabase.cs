@@ -22,11 +22,17 @@ internal static class WordDatabase
             group_id INTEGER NOT NULL,
             picture  TEXT NOT NULL DEFAULT ''
         );
+        CREATE TABLE IF NOT EXISTS daily_boards (
+            day   TEXT PRIMARY KEY,
+            theme TEXT NOT NULL,
+            seed  INTEGER NOT NULL,
+            words TEXT NOT NULL
+        );
         """;
 
-    /// <summary>Creates the tables, adds any bundled rows not yet stored, and returns every stored word.</summary>
+    /// <summary>Creates the tables, adds any bundled rows not yet stored, and returns every stored word and group.</summary>
     /// <exception cref="IOException">The file cannot be opened or is not a usable word database.</exception>
-    public static List<SeedWord> OpenAndLoad(string path)
+    public static StoredCatalog OpenAndLoad(string path)
     {
         Batteries_V2.Init();
         int opened = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
@@ -36,8 +42,40 @@ internal static class WordDatabase
             // Another process seeding the same file holds its lock for a moment; wait as long as the ADO.NET default.
             Check(db, raw.sqlite3_busy_timeout(db, 30_000), path);
             Seed(db, path);
-            return Load(db, path);
+            return new StoredCatalog(Load(db, path), new HashSet<string>(), LoadGroups(db, path));
         }
+    }
+
+    /// <summary>The board an operator set for a day, or null when none is set.</summary>
+    /// <exception cref="IOException">The file cannot be opened or read.</exception>
+    public static DailyRow? ReadDaily(string path, DateOnly day)
+    {
+        Batteries_V2.Init();
+        int opened = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READONLY, null);
+        using (db)
+        {
+            Check(db, opened, path);
+            Check(db, raw.sqlite3_busy_timeout(db, 5_000), path);
+            using sqlite3_stmt select = Prepare(db, "SELECT theme, seed, words FROM daily_boards WHERE day = ?1", path);
+            raw.sqlite3_bind_text(select, 1, DailyRow.Key(day));
+            int result = raw.sqlite3_step(select);
+            if (result == raw.SQLITE_ROW) return new DailyRow(Text(select, 0), raw.sqlite3_column_int64(select, 1), Text(select, 2));
+            Check(db, result, path);
+            return null;
+        }
+    }
+
+    private static List<SeedGroup> LoadGroups(sqlite3 db, string path)
+    {
+        using sqlite3_stmt select = Prepare(db, "SELECT id, name FROM groups ORDER BY id", path);
+        var groups = new List<SeedGroup>();
+        int result;
+        while ((result = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
+        {
+            groups.Add(new SeedGroup(raw.sqlite3_column_int64(select, 0), Text(select, 1)));
+        }
+        Check(db, result, path);
+        return groups;
     }
 
     // INSERT OR IGNORE keeps start-ups idempotent and leaves rows an operator edited alone.

@@ -58,14 +58,18 @@ public sealed class MadeBoardFlowTests : IDisposable
         await scene.UntilPlaying();
         Assert.Equal(make.Board!.Board.Letters, Letters(scene));
         scene.FindEveryWord();
-        await scene.Until(() => scene.World.FindObjectOfType<BoardResultScreen>() is not null, "the result card");
+        await scene.Until(() => ResultCard.Open(scene.World) is not null, "the result card");
         Assert.Contains("Every word found!", scene.ShownTexts());
-        Assert.Contains("4 of 4", scene.ShownTexts());
+        Assert.Contains(scene.ShownTexts(), t => t.StartsWith("4 of 4 words · ", StringComparison.Ordinal));
+        Assert.Contains("Board code " + code, scene.ShownTexts());
         var progress = scene.Progress();
         Assert.Equal((2, 3, 6), (progress.Level, progress.Times, progress.Size));
 
         ButtonNamed(scene.World, "PrintButton").Click();
         Assert.Equal(2, Directory.GetFiles(folder, "*.pdf").Length);
+        scene.World.Device.Clipboard.SetText("");
+        ButtonNamed(scene.World, "CopyCodeButton").Click();
+        Assert.Equal(code, scene.World.Device.Clipboard.GetText());
         // Escape leads back to the make screen, as the player left it.
         scene.Host.Input.PressKey(Key.Escape);
         await scene.Until(() => scene.World.FindObjectOfType<MakeScreen>() is { } again && again.Code == code, "the make screen again");
@@ -97,5 +101,22 @@ public sealed class MadeBoardFlowTests : IDisposable
             Assert.Equal(laid.Board.Letters, Letters(scene));
             Assert.Equal(recipe.Words, scene.Targets.Select(t => t.word._WordText));
         }
+    }
+
+    [Fact]
+    public async Task A_won_daily_board_gives_a_code_that_lays_its_letters()
+    {
+        var info = new DailyBoardInfo(new DateOnly(2027, 1, 3), "Ocean", 20270103, 8, ["WHALE", "SHARK", "SQUID", "CORAL", "OTTER", "SEAL"]);
+        var scene = await Open(MakeScene.Name, seed: 6);
+        DailyRound.Start(scene.World, info, info.Round()!);
+        await scene.UntilPlaying();
+        string letters = Letters(scene);
+        scene.FindEveryWord();
+        await scene.Until(() => ResultCard.Open(scene.World) is not null, "the daily result card");
+
+        string line = Assert.Single(scene.ShownTexts(), t => t.StartsWith("Board code ", StringComparison.Ordinal));
+        Assert.True(BoardCode.TryDecode(line["Board code ".Length..], out BoardRecipe recipe, out string reason), reason);
+        Assert.Equal(info.Words, recipe.Words);
+        Assert.Equal(letters, recipe.Lay()!.Board.Letters);
     }
 }
