@@ -22,8 +22,11 @@ public static class BoardPrint
     /// <summary>The page of a paper size in PDF points (1/72 inch).</summary>
     public static SKSize PageOf(PaperSize paper) => paper == PaperSize.Letter ? new SKSize(612f, 792f) : new SKSize(595.28f, 841.89f);
 
-    /// <summary>Writes the two pages to <paramref name="output"/>.</summary>
-    public static void Write(FixedBoard board, string title, string code, PaperSize paper, Stream output)
+    /// <summary>
+    /// Writes the two pages to <paramref name="output"/>; with <paramref name="readable"/> the answer
+    /// bars take the readable colours and an ink outline, as on the screen.
+    /// </summary>
+    public static void Write(FixedBoard board, string title, string code, PaperSize paper, Stream output, bool readable = false)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(title);
@@ -41,15 +44,15 @@ public static class BoardPrint
         using var medium = Typeface("fonts/Quicksand-Medium.ttf");
         var fonts = new Fonts(bold, medium);
         SKSize page = PageOf(paper);
-        DrawPage(document.BeginPage(page.Width, page.Height), page, board, title, code, fonts, answers: false);
+        DrawPage(document.BeginPage(page.Width, page.Height), page, board, title, code, fonts, answers: false, readable);
         document.EndPage();
-        DrawPage(document.BeginPage(page.Width, page.Height), page, board, title, code, fonts, answers: true);
+        DrawPage(document.BeginPage(page.Width, page.Height), page, board, title, code, fonts, answers: true, readable);
         document.EndPage();
         document.Close();
     }
 
     /// <summary>Writes the PDF to a file, replacing it whole only once it is complete.</summary>
-    public static void WriteFile(FixedBoard board, string title, string code, PaperSize paper, string path)
+    public static void WriteFile(FixedBoard board, string title, string code, PaperSize paper, string path, bool readable = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
@@ -59,7 +62,7 @@ public static class BoardPrint
         try
         {
             using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None))
-                Write(board, title, code, paper, file);
+                Write(board, title, code, paper, file, readable);
             File.Move(partial, full, overwrite: true);
         }
         finally
@@ -76,7 +79,7 @@ public static class BoardPrint
         return SKTypeface.FromData(data) ?? throw new InvalidDataException($"the font {resource} does not load");
     }
 
-    private static void DrawPage(SKCanvas canvas, SKSize page, FixedBoard board, string title, string code, Fonts fonts, bool answers)
+    private static void DrawPage(SKCanvas canvas, SKSize page, FixedBoard board, string title, string code, Fonts fonts, bool answers, bool readable)
     {
         float width = page.Width - 2 * Margin;
         float y = Margin + 30f;
@@ -95,14 +98,14 @@ public static class BoardPrint
         float listHeight = WordListHeight(board);
         float side = Math.Min(width, page.Height - y - Margin - listHeight - 40f);
         var square = SKRect.Create(Margin + (width - side) / 2, y, side, side);
-        DrawBoard(canvas, square, board, fonts, answers);
-        DrawWordList(canvas, new SKRect(Margin, square.Bottom + 28f, Margin + width, square.Bottom + 28f + listHeight), board, fonts, answers);
+        DrawBoard(canvas, square, board, fonts, answers, readable);
+        DrawWordList(canvas, new SKRect(Margin, square.Bottom + 28f, Margin + width, square.Bottom + 28f + listHeight), board, fonts, answers, readable);
 
         using var footer = new SKFont(fonts.Medium, 10f);
         Text(canvas, $"Board code {code}  ·  Durevo", page.Width / 2, page.Height - Margin + 16f, footer, soft);
     }
 
-    private static void DrawBoard(SKCanvas canvas, SKRect square, FixedBoard board, Fonts fonts, bool answers)
+    private static void DrawBoard(SKCanvas canvas, SKRect square, FixedBoard board, Fonts fonts, bool answers, bool readable)
     {
         int n = board.Size;
         using var face = Fill(Palette.Paper);
@@ -124,13 +127,15 @@ public static class BoardPrint
                 FixedBoard.Placed placed = board.Words[w];
                 using var bar = new SKPaint
                 {
-                    Color = Sk(Palette.LineColors[w % Palette.LineColors.Count].WithAlpha(0.45f)),
+                    Color = Sk(BarColour(w, readable)),
                     IsAntialias = true,
                     Style = SKPaintStyle.Stroke,
                     StrokeWidth = cell * 0.72f,
                     StrokeCap = SKStrokeCap.Round,
                 };
-                canvas.DrawLine(Centre(cells, cell, placed.Start, n), Centre(cells, cell, placed.End, n), bar);
+                SKPoint from = Centre(cells, cell, placed.Start, n), to = Centre(cells, cell, placed.End, n);
+                canvas.DrawLine(from, to, bar);
+                if (readable) Outline(canvas, from, to, cell * 0.72f);
             }
         }
         using var letterFont = new SKFont(fonts.Bold, cell * 0.58f);
@@ -143,6 +148,26 @@ public static class BoardPrint
         canvas.DrawRoundRect(square, 14f, 14f, edge);
     }
 
+    private static Engine.Drawing.Color BarColour(int word, bool readable)
+    {
+        var colours = readable ? Palette.ReadableLineColors : Palette.LineColors;
+        return colours[word % colours.Count].WithAlpha(0.45f);
+    }
+
+    // The edge of a round-capped bar from one cell centre to another, drawn in ink.
+    private static void Outline(SKCanvas canvas, SKPoint from, SKPoint to, float width)
+    {
+        float r = width / 2;
+        float angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+        float length = SKPoint.Distance(from, to);
+        using var edge = new SKPaint { Color = Sk(Palette.Ink), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.4f };
+        canvas.Save();
+        canvas.Translate(from.X, from.Y);
+        canvas.RotateDegrees(angle);
+        canvas.DrawRoundRect(new SKRect(-r, -r, length + r, r), r, r, edge);
+        canvas.Restore();
+    }
+
     private static SKPoint Centre(SKRect cells, float cell, int index, int n) =>
         new(cells.Left + (index % n + 0.5f) * cell, cells.Top + (index / n + 0.5f) * cell);
 
@@ -151,7 +176,7 @@ public static class BoardPrint
 
     private static float WordListHeight(FixedBoard board) => (board.Words.Count + ListColumns - 1) / ListColumns * ListLine + 20f;
 
-    private static void DrawWordList(SKCanvas canvas, SKRect area, FixedBoard board, Fonts fonts, bool answers)
+    private static void DrawWordList(SKCanvas canvas, SKRect area, FixedBoard board, Fonts fonts, bool answers, bool readable)
     {
         using var head = new SKFont(fonts.Bold, 13f);
         using var soft = Fill(Palette.InkSoft);
@@ -168,8 +193,14 @@ public static class BoardPrint
             if (answers)
             {
                 float half = font.MeasureText(text) / 2 + 4f;
-                using var swatch = new SKPaint { Color = Sk(Palette.LineColors[w % Palette.LineColors.Count].WithAlpha(0.45f)), IsAntialias = true };
-                canvas.DrawRoundRect(new SKRect(x - half, y - 14f, x + half, y + 5f), 9f, 9f, swatch);
+                using var swatch = new SKPaint { Color = Sk(BarColour(w, readable)), IsAntialias = true };
+                var chip = new SKRect(x - half, y - 14f, x + half, y + 5f);
+                canvas.DrawRoundRect(chip, 9f, 9f, swatch);
+                if (readable)
+                {
+                    using var edge = new SKPaint { Color = Sk(Palette.Ink), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.2f };
+                    canvas.DrawRoundRect(chip, 9f, 9f, edge);
+                }
             }
             Text(canvas, text, x, y, font, ink);
         }

@@ -20,7 +20,7 @@ public static class BoardPrinter
         {
             Directory.CreateDirectory(folder);
             string path = FreeName(folder, title, BoardCode.Encode(board.Recipe));
-            BoardPrint.WriteFile(board.Board, title, BoardCode.Encode(board.Recipe), settings.Paper, path);
+            BoardPrint.WriteFile(board.Board, title, BoardCode.Encode(board.Recipe), settings.Paper, path, ReadableMarks.IsOn(world));
             world.Log.Info($"printed the board to {path}");
             failure = null;
             return path;

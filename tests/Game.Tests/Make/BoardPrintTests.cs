@@ -10,20 +10,21 @@ public sealed class BoardPrintTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<PaperSize, int, int> Papers => new()
+    // The paper, its pixels at 72 dpi, and the readable colours with their outlines.
+    public static TheoryData<PaperSize, int, int, bool> Papers => new()
     {
-        { PaperSize.A4, 596, 842 },
-        { PaperSize.Letter, 612, 792 },
+        { PaperSize.A4, 596, 842, false },
+        { PaperSize.Letter, 612, 792, true },
     };
 
     [Theory]
     [MemberData(nameof(Papers))]
-    public void The_pdf_reads_back_with_its_words_and_renders_two_pages(PaperSize paper, int width, int height)
+    public void The_pdf_reads_back_with_its_words_and_renders_two_pages(PaperSize paper, int width, int height, bool readable)
     {
         var laid = WordListCheck.Lay(WordListCheck.Check("volcano island glacier canyon desert river", null), seed: 9, out _)!;
         string code = BoardCode.Encode(laid.Recipe);
         string path = Path.Combine(folder, "board.pdf");
-        BoardPrint.WriteFile(laid.Board, "Wild places", code, paper, path);
+        BoardPrint.WriteFile(laid.Board, "Wild places", code, paper, path, readable);
         Assert.False(File.Exists(path + ".part"));
 
         string text = Run("pdftotext", $"-layout \"{path}\" -");
