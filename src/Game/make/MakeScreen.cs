@@ -29,6 +29,8 @@ public sealed class MakeScreen : Component
     public string? Code { get; private set; }
 
     private MadeBoardSession session = null!;
+    private string? laidFor;
+    private string? laidFailure;
 
     protected override void Start()
     {
@@ -58,9 +60,16 @@ public sealed class MakeScreen : Component
     public void Refresh()
     {
         Checked = WordListCheck.Check(field.text, session.ChosenSize);
-        string? failure = null;
-        Board = Checked.Kept.Count > 0 ? WordListCheck.Lay(Checked, session.FirstSeed ?? 0, out failure) : null;
-        Code = Board is null ? null : BoardCode.Encode(Board.Recipe);
+        // Typing inside a refused word leaves the kept list as it was, and its board with it.
+        string key = $"{Checked.Size}|{session.ChosenSize}|{string.Join(' ', Checked.Kept)}";
+        if (key != laidFor)
+        {
+            laidFor = key;
+            laidFailure = null;
+            Board = Checked.Kept.Count > 0 ? WordListCheck.Lay(Checked, session.FirstSeed ?? 0, out laidFailure) : null;
+            Code = Board is null ? null : BoardCode.Encode(Board.Recipe);
+        }
+        string? failure = laidFailure;
 
         keptLabel.text = Checked.Kept.Count == 0 ? "" : string.Join("  ·  ", Checked.Kept);
         var refused = Checked.Refused.ToList();
