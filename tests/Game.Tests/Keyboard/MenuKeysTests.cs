@@ -24,12 +24,13 @@ public sealed class MenuKeysTests
     {
         screen.Open(MainMenuScene.Name);
         var seen = new List<string>();
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 11; i++)
         {
             Press(Key.Tab);
             seen.Add(Ring.focused!.gameObject.name);
         }
-        Assert.Equal(["StatsButton", "SoundButton", "MusicButton", "StartButton", "HelpButton", "AboutButton", "ExitButton"], seen);
+        Assert.Equal(["StatsButton", "SoundButton", "MusicButton", "StartButton", "DailyButton", "ThemesButton", "MakeButton", "CodeButton",
+            "HelpButton", "AboutButton", "ExitButton"], seen);
 
         Press(Key.Tab);
         Assert.Equal("StatsButton", Ring.focused!.gameObject.name);

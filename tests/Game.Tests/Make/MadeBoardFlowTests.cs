@@ -119,4 +119,38 @@ public sealed class MadeBoardFlowTests : IDisposable
         Assert.Equal(info.Words, recipe.Words);
         Assert.Equal(letters, recipe.Lay()!.Board.Letters);
     }
+
+    [Fact]
+    public async Task The_make_screen_is_played_with_the_keyboard_alone()
+    {
+        var scene = await Open(MakeScene.Name, seed: 5);
+        await scene.RunFor(0.1);
+        var make = scene.World.FindObjectOfType<MakeScreen>()!;
+        var ring = scene.World.FindObjectOfType<FocusRing>()!;
+        foreach (string typed in new[] { "owl", " ", "bat" })
+        {
+            scene.Host.Input.Type(typed);
+            if (typed == " ") scene.Host.Input.PressKey(Key.Space);
+            await scene.RunFor(0.05);
+        }
+        scene.Host.Input.PressKey(Key.Enter);
+        await scene.RunFor(0.05);
+        scene.Host.Input.Type("emu");
+        await scene.RunFor(0.05);
+        scene.Host.Input.PressKey(Key.Backspace);
+        await scene.RunFor(0.05);
+        Assert.Equal("owl bat\nem", make.field.text);
+        Assert.Equal(["OWL", "BAT", "EM"], make.Checked.Kept);
+
+        // Tab walks the buttons to Play; Enter presses it.
+        for (int i = 0; i < 8 && ring.focused?.gameObject.name != "PlayButton"; i++)
+        {
+            scene.Host.Input.PressKey(Key.Tab);
+            await scene.RunFor(0.05);
+        }
+        Assert.Equal("PlayButton", ring.focused!.gameObject.name);
+        scene.Host.Input.PressKey(Key.Enter);
+        await scene.UntilPlaying();
+        Assert.Equal(["OWL", "BAT", "EM"], scene.Targets.Select(t => t.word._WordText));
+    }
 }
