@@ -72,13 +72,13 @@ public sealed class MadeBoardWindowTests(VirtualScreen screen)
     [WindowFact]
     public void Play_a_code_refuses_a_damaged_code_and_plays_a_pasted_one()
     {
-        const string Code = "33KGE-VZM7E-5QLXM-YFMK6-DSD4Y-VTCJ2-66MAX-A";
+        const string Code = "33KGE-VZM7E-5QLXM-YFMK6-DSD4Y-VTCKK-QT8";
         using var play = PlayWindow.Start(screen, seed: 4, "--scene", "PlayCode", "--data-dir", NewDataDir());
         play.WaitFor(s => s.Scene == "PlayCode" && s.Buttons?.Any(b => b.Name == "PasteButton") == true, "the code screen", PlayWindow.Loading);
         play.Type(Code[..^1] + "B");
         play.WaitFor(s => s.CodeRefusal == "This code has a typing error: check it letter by letter.", "the damaged code refused");
         play.Screenshot("made-board-code-refused.png");
-        play.Keys("BackSpace", "A", "Return");
+        play.Keys("BackSpace", Code[^1].ToString(), "Return");
         var board = play.WaitForPlay();
         Assert.Equal(Code, board.Code);
         Assert.Equal(["PLANET", "COMET", "STAR", "ORBIT", "MOON"], board.Words!.Select(w => w.Text));

@@ -26,6 +26,9 @@ public static class BoardCode
     private const int SizeRadix = BoardRecipe.MaxSize - BoardRecipe.MinSize + 1;
     private static readonly BigInteger SeedRadix = BigInteger.One << 32;
 
+    /// <summary>Seeds below this take three symbols fewer; a made board draws its seed below it.</summary>
+    public const int ShortSeedLimit = 1 << 16;
+
     /// <summary>
     /// The code of a recipe. The recipe must be one <see cref="BoardRecipe.Problem"/> finds nothing
     /// wrong with (a made board's checked list, a daily board's words).
@@ -45,7 +48,10 @@ public static class BoardCode
             value = value * LengthRadix + (word.Length - BoardRecipe.MinWordLength);
         }
         value = value * CountRadix + (recipe.Words.Count - 1);
-        value = value * SeedRadix + unchecked((uint)recipe.Seed);
+        uint seed = unchecked((uint)recipe.Seed);
+        bool shortSeed = seed < ShortSeedLimit;
+        value = value * (shortSeed ? ShortSeedLimit : SeedRadix) + seed;
+        value = value * 2 + (shortSeed ? 0 : 1);
         value = value * SizeRadix + (recipe.Size - BoardRecipe.MinSize);
 
         var symbols = new StringBuilder();
@@ -118,7 +124,8 @@ public static class BoardCode
     {
         recipe = BoardRecipe.Empty;
         int size = Take(ref value, SizeRadix) + BoardRecipe.MinSize;
-        int seed = unchecked((int)(uint)Take(ref value, SeedRadix));
+        bool shortSeed = Take(ref value, 2) == 0;
+        int seed = unchecked((int)(uint)Take(ref value, shortSeed ? ShortSeedLimit : SeedRadix));
         int count = Take(ref value, CountRadix) + 1;
         var words = new List<string>(count);
         var letters = new StringBuilder();

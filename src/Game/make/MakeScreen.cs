@@ -35,7 +35,7 @@ public sealed class MakeScreen : Component
     protected override void Start()
     {
         session = MadeBoardSession.Of(World);
-        session.FirstSeed ??= World.Random.Range(0, 1 << 20);
+        session.FirstSeed ??= World.Random.Range(0, BoardCode.ShortSeedLimit - BoardRecipe.SeedsToTry);
         field.onChanged.Add(text =>
         {
             session.Typed = text;
