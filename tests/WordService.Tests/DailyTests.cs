@@ -52,6 +52,15 @@ public abstract class DailyTests(ServerFixture fixture)
         Assert.True(themes.Count >= 10, "fifteen days gave only " + themes.Count + " different boards");
     }
 
+    [StoreFact]
+    public async Task The_rule_for_a_day_nobody_set_stays_as_documented()
+    {
+        // The service's README shows this answer: a change of the rule would give players of two
+        // versions different boards on the same day.
+        Assert.Equal("""{"date":"2027-01-03","theme":"Nature","groupid":"9","seed":1602910176,"size":8,"words":["HILL","MEADOW","MOON","FIRE","VALLEY","FOREST"],"set":false}""",
+            (await DailyAsync(fixture.Client, "2027-01-03")).Body);
+    }
+
     [StoreTheory]
     [InlineData("2027-1-3")]
     [InlineData("2027-02-30")]

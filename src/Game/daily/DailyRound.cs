@@ -70,7 +70,7 @@ public static class DailyRound
             Calendar(world),
             new ResultCard.Action("MenuButton", "Menu", "button_violet", () => world.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU)),
         ],
-        panel => ShareSlip.Build(world, panel, share, -640));
+        panel => ShareSlip.Build(world, panel, share, -620));
         return card;
     }
 

@@ -15,7 +15,7 @@ public static class DailyMenuParts
         ];
         foreach (var (name, text, sprite, x, scene) in buttons)
         {
-            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(x, -255), new Vector2(260, 120));
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(x, -272), new Vector2(260, 120));
             Ui.AddImage(button, null);
             objects.Add(button);
             names.Add(sprite);

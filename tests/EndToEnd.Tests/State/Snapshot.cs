@@ -28,6 +28,12 @@ public sealed record Snapshot
     public List<RefusalInfo>? Refusals { get; init; }
     public string? Code { get; init; }
     public string? CodeRefusal { get; init; }
+    public string? Date { get; init; }
+    public string? DailyDay { get; init; }
+    public string? Theme { get; init; }
+    public int? Streak { get; init; }
+    public int? BestStreak { get; init; }
+    public string? ShareText { get; init; }
 
     /// <summary>The kept line keys, empty when there are none.</summary>
     public IReadOnlyList<string> LineKeys => Lines ?? [];

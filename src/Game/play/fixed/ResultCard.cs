@@ -19,7 +19,7 @@ public sealed class ResultCard : Component
     public sealed record Action(string Name, string Text, string Sprite, System.Action OnClick);
 
     /// <summary>Height of the panel.</summary>
-    public const float Height = 1180;
+    public const float Height = 1020;
 
     /// <summary>The panel, to which a caller's body is added.</summary>
     public GameObject panel = null!;
