@@ -16,7 +16,7 @@ public static class MakeMenuButtons
         ];
         foreach (var (name, text, sprite, x, scene) in buttons)
         {
-            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(x, -390), new Vector2(300, 120));
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(x, -414), new Vector2(300, 120));
             Ui.AddImage(button, null);
             objects.Add(button);
             names.Add(sprite);

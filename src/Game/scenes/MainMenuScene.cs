@@ -76,7 +76,7 @@ public static class MainMenuScene
         {
             var (name, text, sprite, click) = buttons[i];
             bool main = i == 0;
-            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -420 - i * 150),
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -440 - i * 150),
                 main ? new Vector2(600, 170) : new Vector2(540, 140));
             Ui.AddImage(button, null);
             objects.Add(button);
