@@ -56,7 +56,9 @@ public sealed class TextField : Component
         var input = World.Input;
         if (TakesKeysNow && (input.KeysPressed.Count > 0 || input.Typed.Length > 0))
         {
-            var edited = new StringBuilder(text);
+            // The window reports a frame's characters and keys apart; a key pressed in the same frame
+            // as some typing nearly always came after it ("word", then Enter or Backspace).
+            var edited = new StringBuilder(text).Append(input.Typed);
             foreach (var key in input.KeysPressed)
             {
                 switch (key)
@@ -72,7 +74,6 @@ public sealed class TextField : Component
                         break;
                 }
             }
-            edited.Append(input.Typed);
             SetText(edited.ToString());
         }
         Show();

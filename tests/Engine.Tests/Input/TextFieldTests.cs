@@ -31,6 +31,8 @@ public class TextFieldTests
     {
         // Several lines: typing, a pasted list with Windows line breaks and tabs, Backspace over an accented letter.
         { true, "type:cat|enter|type:dog", "cat\ndog" },
+        // Typing and a key in one frame: the key came after the typing.
+        { true, "type+enter:cat|type+back:dogs", "cat\ndog" },
         { true, "clip:ant\r\nbee\tfly|paste", "ant\nbee fly" },
         { true, "type:cafe\u0301|back", "caf" },
         { true, "type:🐝|back|back", "" },
@@ -49,7 +51,12 @@ public class TextFieldTests
         field.onChanged.Add(changes.Add);
         foreach (string step in script.Split('|'))
         {
-            if (step.StartsWith("type:", StringComparison.Ordinal)) host.Input.Type(step[5..]);
+            if (step.StartsWith("type+", StringComparison.Ordinal))
+            {
+                host.Input.Type(step[(step.IndexOf(':', StringComparison.Ordinal) + 1)..]);
+                host.Input.PressKey(step.StartsWith("type+enter", StringComparison.Ordinal) ? Key.Enter : Key.Backspace);
+            }
+            else if (step.StartsWith("type:", StringComparison.Ordinal)) host.Input.Type(step[5..]);
             else if (step.StartsWith("clip:", StringComparison.Ordinal)) host.World.Device.Clipboard.SetText(step[5..]);
             else host.Input.PressKey(step switch { "enter" => Key.Enter, "back" => Key.Backspace, _ => Key.Paste });
             host.Frame();
