@@ -22,7 +22,7 @@ public static class MadeBoardCard
         card = ResultCard.Show(world, outcome.Won ? "Every word found!" : "So close!",
             [
                 session.Title,
-                $"{Number(outcome.Found)} of {Number(outcome.Total)} words · {Clock(outcome.Seconds)} · {Count(outcome.Misses, "miss")} · {Count(outcome.Hints, "hint")}",
+                $"{Number(outcome.Found)} of {Number(outcome.Total)} words · {DailyShare.Clock(outcome.Seconds)} · {DailyRound.Count(outcome.Misses, "miss")} · {DailyRound.Count(outcome.Hints, "hint")}",
             ],
             [
                 new ResultCard.Action("PlayAgainButton", "Play again", "button_mint", () => session.Play(world, board, session.Title, session.FromScene)),
@@ -62,12 +62,4 @@ public static class MadeBoardCard
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string Count(int n, string thing) => Number(n) + " " + (n == 1 ? thing : thing.EndsWith('s') ? thing + "es" : thing + "s");
-
-    private static string Clock(double seconds)
-    {
-        int whole = (int)Math.Max(0, Math.Round(seconds));
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
-    }
 }
