@@ -53,10 +53,6 @@ internal sealed class DailyEndpoint(Task<LiveCatalog> catalog, ILogger logger)
             writer.WriteBoolean("set", board.Set);
             writer.WriteEndObject();
         }
-        HttpResponse response = context.Response;
-        response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength = buffer.WrittenCount;
-        return response.Body.WriteAsync(buffer.WrittenMemory, context.RequestAborted).AsTask();
+        return JsonAnswer.WriteAsync(context, buffer);
     }
 }

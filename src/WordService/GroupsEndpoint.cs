@@ -27,10 +27,6 @@ internal sealed class GroupsEndpoint(Task<LiveCatalog> catalog)
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
-        HttpResponse response = context.Response;
-        response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength = buffer.WrittenCount;
-        await response.Body.WriteAsync(buffer.WrittenMemory, context.RequestAborted);
+        await JsonAnswer.WriteAsync(context, buffer);
     }
 }

@@ -41,9 +41,39 @@ public sealed class DailyWindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void A_daily_board_won_by_drags_copies_a_result_without_its_words_to_the_clipboard()
+    public void A_daily_board_won_by_drags_copies_a_result_without_its_words_and_the_next_day_grows_the_streak()
     {
-        using var play = PlayWindow.Start(screen, seed: 5, "--scene", "Daily", "--date", "2027-01-03");
+        // The player's own data folder, kept across the two days.
+        string dataDir = Path.Combine(Path.GetTempPath(), "durevo-e2e-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var play = PlayWindow.Start(screen, seed: 5, "--scene", "Daily", "--date", "2027-01-03", "--data-dir", dataDir))
+                WinFirstDay(play);
+
+            using var next = PlayWindow.Start(screen, seed: 6, "--scene", "Daily", "--date", "2027-01-04", "--data-dir", dataDir);
+            var tomorrow = OpenDay(next);
+            // Yesterday keeps the streak alive until today's board makes it 2.
+            Assert.Equal((1, 1, "2027-01-04"), (tomorrow.Streak, tomorrow.BestStreak, tomorrow.DailyDay));
+            foreach (var word in tomorrow.Words!) next.FindWord(tomorrow, word);
+            var second = next.WaitFor(s => s.ShareText is not null, "the next day's result card", PlayWindow.Loading);
+            Assert.Contains("Streak 2 · best 2", second.DialogTexts);
+            Assert.EndsWith("🔥 2", second.ShareText, StringComparison.Ordinal);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left for the system's temp cleaner.
+            }
+        }
+    }
+
+    private void WinFirstDay(PlayWindow play)
+    {
         play.WaitFor(s => s.Scene == "Daily" && s.Theme is not null, "the calendar with the day's theme", PlayWindow.Loading);
         Thread.Sleep(400);
         play.Screenshot("daily-calendar.png");
@@ -53,12 +83,12 @@ public sealed class DailyWindowTests(VirtualScreen screen)
 
         foreach (var word in board.Words!) play.FindWord(board, word);
 
-        var card = play.WaitFor(s => s.DialogTexts.Contains("Well done!") && s.ShareText is not null, "the daily result card", PlayWindow.Loading);
-        Assert.Contains("Streak 1 · best 1", card.DialogTexts);
+        play.WaitFor(s => s.DialogTexts.Contains("Well done!") && s.ShareText is not null, "the daily result card", PlayWindow.Loading);
         Thread.Sleep(500);
         play.Screenshot("daily-result.png");
         // The buttons are where the card has settled, not where its pop-in first drew them.
-        card = play.WaitFor(_ => true, "the settled card");
+        var card = play.WaitFor(_ => true, "the settled card");
+        Assert.Contains("Streak 1 · best 1", card.DialogTexts);
         play.Click(card.Button("CopyResultButton"));
         play.WaitFor(s => s.DialogTexts.Contains("Copied to the clipboard"), "the copy confirmed");
 

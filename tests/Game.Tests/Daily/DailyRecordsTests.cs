@@ -55,6 +55,28 @@ public sealed class DailyRecordsTests
         Assert.Equal(5, prefs.GetInt(DailyRecords.PRE_BEST_STREAK));
     }
 
+    [Fact]
+    public void A_completed_day_and_its_streak_are_in_the_one_file_the_store_replaces_whole()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "durevo-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var prefs = PreferenceStore.Open(folder);
+            DailyRecords.Complete(prefs, Today.AddDays(-1), Quick);
+            DailyRecords.Complete(prefs, Today, Quick);
+            prefs.Save();
+
+            var reopened = PreferenceStore.Open(folder);
+            Assert.Equal(Quick, DailyRecords.Result(reopened, Today));
+            Assert.Equal((2, 2), (DailyRecords.CurrentStreak(reopened, Today), reopened.GetInt(DailyRecords.PRE_BEST_STREAK)));
+            Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("12,3")]
