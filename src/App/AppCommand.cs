@@ -19,6 +19,8 @@ public static class AppCommand
         ("--data-dir", nameof(AppOptions.DataDir), "Folder of prefs.json and the picture folder"),
         ("--state", nameof(AppOptions.State), "Keep a JSON snapshot of the play state in this file"),
         ("--base-url", "WordSearch:BaseUrl", "Base URL of the word service (default: the built-in one)"),
+        ("--code", nameof(AppOptions.Code), "Play the board of this board code"),
+        ("--print", nameof(AppOptions.Print), "Write the PDF of --code's board to this file, without a window"),
         ("--date", nameof(AppOptions.Date), "Play as if today were this date (YYYY-MM-DD), for the daily board"),
         ("--bench-frames", nameof(AppOptions.BenchFrames), null),
         ("--bench-skip", nameof(AppOptions.BenchSkip), null),
@@ -51,6 +53,7 @@ public static class AppCommand
                 Console.Error.WriteLine(failure.Message);
                 return failure.ExitCode;
             }
+            if (configuration.Options.Print is not null) return PrintCommand.Run(configuration.Options);
             // The game the App runs; swap this one for another set of scenes.
             return new Startup(configuration, new DurevoGame(configuration)).Run();
         });

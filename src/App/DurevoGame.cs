@@ -32,6 +32,8 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         if (service.TrustedCertificate is { } trusted) world.Web = new HttpWebTransport(trusted);
         world.Services.Set(configuration.Ads);
         world.Services.Set(configuration.Links);
+        world.Services.Set(new PrintSettings { Paper = configuration.Options.Paper, Folder = configuration.Options.PrintFolder });
+        if (configuration.Options.Code is { } code) MadeBoardSession.Of(world).PlayAtStart(code);
         // The game reads no clock: the daily board's date comes from here, fixed or the local date.
         world.Services.Set(configuration.Options.Date is { } fixedDate
             ? new PlayerDate(() => fixedDate)
@@ -67,7 +69,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
                 content?.Loaded.ContinueWith(_ => w.MainThread.Post(() => w.MainThread.Post(MemoryTrim.Release)),
                     CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             },
-            FirstScene = GameScenes.FirstScene,
+            FirstScene = configuration.Options.Code is not null ? CodeScene.Name : GameScenes.FirstScene,
             DefaultFont = () => content?.Font,
             Icon = () => content?.WindowIcon,
             LetterboxColor = Palette.Darker(Palette.BackgroundBottom, 0.55f),

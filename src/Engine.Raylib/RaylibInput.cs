@@ -24,7 +24,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Rl.KeyboardKey.Up, Key.Up), (Rl.KeyboardKey.Down, Key.Down), (Rl.KeyboardKey.Left, Key.Left),
         (Rl.KeyboardKey.Right, Key.Right), (Rl.KeyboardKey.Enter, Key.Enter), (Rl.KeyboardKey.KpEnter, Key.Enter),
         (Rl.KeyboardKey.Space, Key.Space), (Rl.KeyboardKey.Escape, Key.Escape), (Rl.KeyboardKey.Tab, Key.Tab),
-        (Rl.KeyboardKey.H, Key.H),
+        (Rl.KeyboardKey.H, Key.H), (Rl.KeyboardKey.Backspace, Key.Backspace),
     ];
 
     /// <summary>Reads this frame's pointer and touches.</summary>
@@ -53,12 +53,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         {
             foreach (var (c, key) in KeyMap)
                 if ((int)c == code) into.KeysPressed.Add(key);
+            if (code == (int)Rl.KeyboardKey.V && CommandHeld()) into.KeysPressed.Add(Key.Paste);
         }
-        // Only the keys that move repeat: a held Enter sets no line of one cell, a held Escape leaves no screen.
+        // Only the keys that move or delete repeat: a held Enter sets no line of one cell, a held Escape leaves no screen.
         foreach (var (c, key) in KeyMap)
-            if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab && Rl.Raylib.IsKeyPressedRepeat(c)) into.KeysPressed.Add(key);
+            if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Backspace && Rl.Raylib.IsKeyPressedRepeat(c)) into.KeysPressed.Add(key);
         into.ShiftHeld = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftShift) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightShift);
+        // The window gives characters only for plain keys, so Ctrl+V types no "v".
+        for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+            if (c >= 0x20 && c != 0x7F && System.Text.Rune.IsValid(c)) into.Typed.Append(new System.Text.Rune(c).ToString());
     }
+
+    private static bool CommandHeld() =>
+        Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl)
+        || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftSuper) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightSuper);
 
     private void PollTouches(RawInput into)
     {

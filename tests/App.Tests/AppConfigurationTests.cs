@@ -94,6 +94,10 @@ public sealed class AppConfigurationTests : IDisposable
         { null, null, "Frames=-5", "Setting 'Frames' must be a whole number from 1 to" },
         { null, null, "BenchSkip=-1", "Setting 'BenchSkip' must be a whole number from 0 to" },
         { null, null, "WordSearch:BaseUrl=http://example.com", "The word service address http://example.com uses plain http" },
+        { null, null, "Code=33KGE-VZM7E-5QLXM-B", "Setting 'Code' is refused: This code has a typing error" },
+        { null, "DUREVO_CODE=hello", null, "Setting 'Code' is refused: A board code has no \"O\"" },
+        { """{"Paper":"Legal"}""", null, null, "Setting 'Paper' must be A4 or Letter, not 'Legal'" },
+        { null, "DUREVO_PAPER=1", null, "Setting 'Paper' must be A4 or Letter, not '1'" },
         { "{ not json", null, null, "The settings file " },
         { """{"Seed":1,"seed":2}""", null, null, "The settings file " },
     };

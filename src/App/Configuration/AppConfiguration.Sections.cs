@@ -10,6 +10,9 @@ public sealed partial class AppConfiguration
     private static AppOptions ReadOptions(IConfiguration config)
     {
         var read = new SettingReader(config);
+        // A code that cannot be played stops the start like any other unreadable value.
+        if (read.Text(nameof(AppOptions.Code)) is { } code && !BoardCode.TryDecode(code, out _, out string refusal))
+            throw StartFailure.Settings($"Setting 'Code' is refused: {refusal}");
         return new AppOptions
         {
             Seed = read.Whole(nameof(AppOptions.Seed), int.MinValue),
@@ -19,6 +22,10 @@ public sealed partial class AppConfiguration
             ScreenshotOnSignal = read.Text(nameof(AppOptions.ScreenshotOnSignal)),
             DataDir = read.Text(nameof(AppOptions.DataDir)) ?? Engine.Store.DataFolder.ForApp("durevo"),
             State = read.Text(nameof(AppOptions.State)),
+            Code = read.Text(nameof(AppOptions.Code)),
+            Print = read.Text(nameof(AppOptions.Print)),
+            Paper = read.Choice(nameof(AppOptions.Paper), PaperSize.A4),
+            PrintFolder = read.Text(nameof(AppOptions.PrintFolder)),
             Date = read.Date(nameof(AppOptions.Date)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),

@@ -24,6 +24,18 @@ public sealed record AppOptions
     /// <summary>File that keeps a JSON snapshot of the play state.</summary>
     public string? State { get; init; }
 
+    /// <summary>A board code to play at start (or to print with <see cref="Print"/>).</summary>
+    public string? Code { get; init; }
+
+    /// <summary>Where to write the PDF of <see cref="Code"/>'s board, without opening a window.</summary>
+    public string? Print { get; init; }
+
+    /// <summary>The paper of printed boards, A4 or Letter.</summary>
+    public Game.PaperSize Paper { get; init; } = Game.PaperSize.A4;
+
+    /// <summary>The folder printed boards go to; the user's documents folder when null.</summary>
+    public string? PrintFolder { get; init; }
+
     /// <summary>The player's date for the daily board; the local date of the machine when null.</summary>
     public DateOnly? Date { get; init; }
 

@@ -39,6 +39,16 @@ public readonly struct SettingReader(IConfiguration section)
             : throw Unreadable(key, string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {int.MaxValue}"), v);
     }
 
+    /// <summary>One of an enumeration's names, ignoring case.</summary>
+    public T Choice<T>(string key, T fallback) where T : struct, Enum
+    {
+        string? v = Text(key);
+        if (v is null) return fallback;
+        return Enum.TryParse(v, ignoreCase: true, out T e) && Enum.IsDefined(e) && !char.IsDigit(v[0])
+            ? e
+            : throw Unreadable(key, string.Join(" or ", Enum.GetNames<T>()), v);
+    }
+
     /// <summary>A date written YYYY-MM-DD, or null when not set.</summary>
     public DateOnly? Date(string key)
     {

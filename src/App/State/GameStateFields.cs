@@ -23,6 +23,7 @@ public static class GameStateFields
         var ws = RoundController.Of(world, 0) ?? RoundController.Of(world, 1);
         if (ws != null) FillRound(world, ws, s);
         if (WSHelp.For(world) is { } help) FillTutorial(world, help, s);
+        MadeBoardFields.Fill(world, s);
         DailyStateFields.Fill(world, ws, s);
         s.Dialog = Dialog(world);
         s.Buttons = Buttons(world);

@@ -36,6 +36,18 @@ public sealed record StateSnapshot
     /// <summary>The name of the button the keyboard focus is on, on a screen that has one.</summary>
     public string? Focus { get; set; }
 
+    /// <summary>On the make screen: the typed words, upper-cased, in order.</summary>
+    public List<string>? TypedWords { get; set; }
+
+    /// <summary>On the make screen: each refused word with its reason.</summary>
+    public List<RefusalState>? Refusals { get; set; }
+
+    /// <summary>The code of the made or coded board on screen (the make screen's, the code screen's, the one played).</summary>
+    public string? Code { get; set; }
+
+    /// <summary>On the code screen: why the typed code is refused.</summary>
+    public string? CodeRefusal { get; set; }
+
     /// <summary>The player's date (YYYY-MM-DD) the daily board follows.</summary>
     public string? Date { get; set; }
 

@@ -12,6 +12,7 @@ public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
 {
     private readonly Queue<(int, Vector2, TouchPhase)> touches = new();
     private readonly Queue<(Key, bool)> keys = new();
+    private readonly Queue<string> typed = new();
     private bool button;
     private bool clicked;
     private Vector2 position;
@@ -40,6 +41,9 @@ public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
     /// <summary>A key pressed (and released) in the next free frame, with shift held when <paramref name="shift"/>.</summary>
     public void PressKey(Key key, bool shift = false) => keys.Enqueue((key, shift));
 
+    /// <summary>Text typed in the next free frame, as a keyboard would give it.</summary>
+    public void Type(string text) => typed.Enqueue(text);
+
     public void Touch(int fingerId, Vector2 at, TouchPhase phase) => touches.Enqueue((fingerId, at, phase));
 
     void IInputSource.Poll(RawInput into)
@@ -54,6 +58,7 @@ public sealed class HeadlessInput(CanvasSpace canvas) : IInputSource
             into.KeysPressed.Add(key);
             into.ShiftHeld = shift;
         }
+        if (typed.Count > 0) into.Typed.Append(typed.Dequeue());
         if (touches.Count > 0)
         {
             var (id, at, phase) = touches.Dequeue();

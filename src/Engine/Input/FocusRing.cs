@@ -40,8 +40,12 @@ public sealed class FocusRing : Component
             focused = covered;
             covered = null;
         }
+        // On a screen with a text field, Space is a typed character and typing takes the focus back to the field.
+        bool typing = TypingInField();
+        if (typing && input.Typed.Length > 0) focused = null;
         foreach (var key in input.KeysPressed)
         {
+            if (typing && key == Key.Space) continue;
             switch (key)
             {
                 case Key.Tab:
@@ -60,6 +64,13 @@ public sealed class FocusRing : Component
             }
         }
         PlaceMarker();
+    }
+
+    private bool TypingInField()
+    {
+        foreach (var c in World.LiveComponents)
+            if (c is TextField field && field.TakesKeysNow) return true;
+        return false;
     }
 
     /// <summary>The buttons that would take a click now, in focus order.</summary>

@@ -27,6 +27,8 @@ public sealed class RawInput
     public readonly List<Key> KeysPressed = new();
     /// <summary>True while a shift key is held.</summary>
     public bool ShiftHeld;
+    /// <summary>Text typed since the last poll, in order, as the keyboard layout gives it (no control characters).</summary>
+    public readonly System.Text.StringBuilder Typed = new();
 }
 
 /// <summary>Where a host's input comes from; polled once at the start of each frame.</summary>
@@ -62,6 +64,9 @@ public sealed class InputState
     /// <summary>True while a shift key is held.</summary>
     public bool ShiftHeld { get; private set; }
 
+    /// <summary>The text typed this frame, in order ("" when none).</summary>
+    public string Typed { get; private set; } = "";
+
     /// <summary>True when the key was pressed this frame.</summary>
     public bool KeyPressed(Key key) => keys.Contains(key);
 
@@ -71,6 +76,7 @@ public sealed class InputState
         raw.PointerClickedWithinFrame = false;
         raw.KeysPressed.Clear();
         raw.ShiftHeld = false;
+        raw.Typed.Clear();
         raw.PointerButton = wasHeld;
         if (source is not null) source.Poll(raw);
         PointerPosition = canvas.WindowToCanvas(raw.PointerPixels);
@@ -104,6 +110,7 @@ public sealed class InputState
         keys.Clear();
         keys.AddRange(raw.KeysPressed);
         ShiftHeld = raw.ShiftHeld;
+        Typed = raw.Typed.Length == 0 ? "" : raw.Typed.ToString();
 
         touches.Clear();
         foreach (var (id, px, phase) in raw.Touches)

@@ -12,4 +12,8 @@ public enum Key
     Escape,
     Tab,
     H,
+    /// <summary>Deletes the character before the caret of a text field.</summary>
+    Backspace,
+    /// <summary>Ctrl+V (Cmd+V on a Mac): a text field takes the clipboard's text.</summary>
+    Paste,
 }

@@ -38,7 +38,7 @@ public static class DailyRound
         if (!outcome.Won)
         {
             return ResultCard.Show(world, "So close!",
-                [day + " · " + info.Theme, Count(outcome.Found, "word") + " of " + outcome.Total.ToString(CultureInfo.InvariantCulture) + " found", "A third miss ends the board."],
+                [day + " · " + info.Theme, Count(outcome.Found, "word") + " of " + outcome.Total.ToString(CultureInfo.InvariantCulture) + " found", "A third miss ends the board.", BoardCodeLine.Of(world)],
                 [new ResultCard.Action("TryAgainButton", "Try again", "button_mint", () => Start(world, info, RoundAgain(world, info))), Calendar(world)]);
         }
 
@@ -59,6 +59,7 @@ public static class DailyRound
             Count(outcome.Total, "word") + " in " + DailyShare.Clock(result.Seconds) + " · " + Count(result.Misses, "miss") + " · " + Count(result.Hints, "hint"),
             "Streak " + streak.ToString(CultureInfo.InvariantCulture) + " · best " + best.ToString(CultureInfo.InvariantCulture),
             kept ? "" : "Your first result of the day stays.",
+            BoardCodeLine.Of(world),
         ],
         [
             new ResultCard.Action("CopyResultButton", "Copy result", "button_mint", () =>

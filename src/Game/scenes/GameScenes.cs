@@ -20,6 +20,8 @@ public static class GameScenes
         world.Scenes.Register(LeaveScene.Name, LeaveScene.Build);
         world.Scenes.Register(WSHelpScene.Name, WSHelpScene.Build);
         world.Scenes.Register(PlayBoardScene.Name, PlayBoardScene.Build);
+        world.Scenes.Register(MakeScene.Name, MakeScene.Build);
+        world.Scenes.Register(CodeScene.Name, CodeScene.Build);
         world.Scenes.Register(DailyScene.Name, DailyScene.Build);
         world.Scenes.Register(ThemesScene.Name, ThemesScene.Build);
     }

@@ -83,7 +83,7 @@ public static class MainMenuScene
         {
             var (name, text, sprite, click) = buttons[i];
             bool main = i == 0;
-            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -270 - i * 170),
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(0, main ? -100 : -440 - i * 150),
                 main ? new Vector2(600, 170) : new Vector2(540, 140));
             Ui.AddImage(button, null);
             objects.Add(button);
@@ -91,6 +91,7 @@ public static class MainMenuScene
             Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, click);
         }
+        MakeMenuButtons.Build(world, panel, menu, objects, names);
         DailyMenuParts.AddRow(world, panel, menu, objects, names);
         return panel;
     }

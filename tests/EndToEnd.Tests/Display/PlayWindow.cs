@@ -66,6 +66,12 @@ public sealed class PlayWindow : IDisposable
     /// <summary>Types keys into the window (X key names, such as Right or Return).</summary>
     public void Keys(params string[] keys) => xdo.Keys(window, keys);
 
+    /// <summary>Types text into the window as key presses.</summary>
+    public void Type(string text) => xdo.Type(window, text);
+
+    /// <summary>The clipboard's text on the virtual screen.</summary>
+    public string Clipboard() => xdo.Clipboard();
+
     /// <summary>Saves the next frame in the artifacts folder.</summary>
     public string Screenshot(string name) => App.Screenshot(name);
 

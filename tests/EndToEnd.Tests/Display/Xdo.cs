@@ -40,6 +40,26 @@ public sealed class Xdo(VirtualScreen screen)
     public void Keys(string window, params string[] keys)
         => Run(TimeSpan.FromSeconds(30), ["windowfocus", "--sync", window, "key", "--delay", "60", .. keys]);
 
+    /// <summary>Gives the window the keyboard focus and types the text as key presses.</summary>
+    public void Type(string window, string text)
+        => Run(TimeSpan.FromSeconds(60), "windowfocus", "--sync", window, "type", "--delay", "40", text);
+
+    /// <summary>The text of the screen's clipboard, as xclip reads it.</summary>
+    public string Clipboard()
+    {
+        var start = new ProcessStartInfo("xclip") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-o", "-selection", "clipboard" }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = screen.Display;
+        using var p = Process.Start(start)!;
+        var text = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            p.Kill();
+            Assert.Fail("xclip did not finish within 10 s");
+        }
+        return text.Result;
+    }
+
     private static string X((int X, int Y) p) => p.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static string Y((int X, int Y) p) => p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

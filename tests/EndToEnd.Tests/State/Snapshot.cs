@@ -24,6 +24,10 @@ public sealed record Snapshot
     public bool? ReadableMarks { get; init; }
     public string? Focus { get; init; }
     public QuizInfo? Quiz { get; init; }
+    public List<string>? TypedWords { get; init; }
+    public List<RefusalInfo>? Refusals { get; init; }
+    public string? Code { get; init; }
+    public string? CodeRefusal { get; init; }
     public string? Date { get; init; }
     public string? DailyDay { get; init; }
     public string? Theme { get; init; }

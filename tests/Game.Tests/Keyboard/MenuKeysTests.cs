@@ -24,13 +24,14 @@ public sealed class MenuKeysTests
     {
         screen.Open(MainMenuScene.Name);
         var seen = new List<string>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 11; i++)
         {
             Press(Key.Tab);
             seen.Add(Ring.focused!.gameObject.name);
         }
         // The first Tab goes to Play, then on in screen order, round to the top.
-        Assert.Equal(["StartButton", "DailyButton", "ThemesButton", "HelpButton", "AboutButton", "ExitButton", "StatsButton", "SoundButton", "MusicButton"], seen);
+        Assert.Equal(["StartButton", "DailyButton", "ThemesButton", "MakeButton", "CodeButton", "HelpButton", "AboutButton", "ExitButton",
+            "StatsButton", "SoundButton", "MusicButton"], seen);
 
         Press(Key.Tab);
         Assert.Equal("StartButton", Ring.focused!.gameObject.name);

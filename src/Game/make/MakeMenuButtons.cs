@@ -1,0 +1,31 @@
+using System.Numerics;
+using Durevo.Engine.Core;
+using Durevo.Engine.Drawing;
+
+namespace Durevo.Game;
+
+/// <summary>The main menu's second row under Play: Make (a board of the player's words) and Play a code.</summary>
+public static class MakeMenuButtons
+{
+    public static void Build(World world, GameObject panel, MMUIManager menu, List<GameObject> objects, List<string> names)
+    {
+        (string Name, string Text, string Sprite, float X, string Scene)[] buttons =
+        [
+            ("MakeButton", "Make", "button_violet", -160, MakeScene.Name),
+            ("CodeButton", "Play a code", "button_mint", 160, CodeScene.Name),
+        ];
+        foreach (var (name, text, sprite, x, scene) in buttons)
+        {
+            var button = Ui.Rect(world, name, panel, new Vector2(0.5f, 1), new Vector2(x, -414), new Vector2(300, 120));
+            Ui.AddImage(button, null);
+            objects.Add(button);
+            names.Add(sprite);
+            Ui.Label(world, "Label", button, text, name == "MakeButton" ? 54 : 48, Palette.TextOnAccent).bold = true;
+            Ui.AddButton(button, () =>
+            {
+                menu.ButtonClickSound();
+                world.Scenes.Load(scene);
+            });
+        }
+    }
+}
