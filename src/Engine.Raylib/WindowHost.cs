@@ -56,7 +56,7 @@ public sealed class WindowHost : IDisposable
         world.InputSource = Input;
         if (options.Audio)
         {
-            audio = RaylibAudioOutput.Open(world.Log);
+            audio = RaylibAudioOutput.Open(world.Log, options.RecordAudio);
             world.Audio = audio;
         }
     }

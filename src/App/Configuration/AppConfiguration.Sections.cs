@@ -19,6 +19,7 @@ public sealed partial class AppConfiguration
             ScreenshotOnSignal = read.Text(nameof(AppOptions.ScreenshotOnSignal)),
             DataDir = read.Text(nameof(AppOptions.DataDir)) ?? Engine.Store.DataFolder.ForApp("durevo"),
             State = read.Text(nameof(AppOptions.State)),
+            RecordAudio = read.Text(nameof(AppOptions.RecordAudio)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),
         };

@@ -24,6 +24,9 @@ public sealed record AppOptions
     /// <summary>File that keeps a JSON snapshot of the play state.</summary>
     public string? State { get; init; }
 
+    /// <summary>WAV file that receives the game's sound as played; none when null.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
 
