@@ -18,6 +18,7 @@ public sealed class SoundBalanceTests(ContentFixture fixture, ITestOutputHelper 
     public void Every_effect_stands_at_least_6_dB_above_the_music()
     {
         double music = content.MusicTracks.Max(t => Loudness.MedianWindowDb(t.Samples, t.frequency));
+        output.WriteLine($"music median {music:0.0} dBFS");
         var quiet = new List<string>();
         foreach (var clip in Effects)
         {
