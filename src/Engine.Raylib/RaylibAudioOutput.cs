@@ -161,28 +161,28 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!Ready) return;
         var sounds = SoundsOf(clip);
         if (sounds is null) return;
-        Rl.Sound voice;
+        Rl.Sound alias;
         if (sounds.Aliases.Count < AliasesPerClip)
         {
-            voice = Rl.Raylib.LoadSoundAlias(sounds.Sound);
-            sounds.Aliases.Add(voice);
+            alias = Rl.Raylib.LoadSoundAlias(sounds.Sound);
+            sounds.Aliases.Add(alias);
         }
         else
         {
             // Every alias is busy or was used: take the next in turn, cutting the oldest.
-            voice = sounds.Aliases[sounds.Next];
+            alias = sounds.Aliases[sounds.Next];
             sounds.Next = (sounds.Next + 1) % AliasesPerClip;
             for (int i = 0; i < AliasesPerClip; i++)
             {
                 if (!Rl.Raylib.IsSoundPlaying(sounds.Aliases[i]))
                 {
-                    voice = sounds.Aliases[i];
+                    alias = sounds.Aliases[i];
                     break;
                 }
             }
         }
-        Rl.Raylib.SetSoundVolume(voice, volume);
-        Rl.Raylib.PlaySound(voice);
+        Rl.Raylib.SetSoundVolume(alias, volume);
+        Rl.Raylib.PlaySound(alias);
     }
 
     public void SetMuted(bool muted)

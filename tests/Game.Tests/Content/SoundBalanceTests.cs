@@ -38,6 +38,7 @@ public sealed class SoundBalanceTests(ContentFixture fixture, ITestOutputHelper 
             var s = clip.Samples;
             // The last 10 ms against the loudest sample.
             double drop = Loudness.Db(Loudness.Rms(s.AsSpan(s.Length - clip.frequency / 100)) / s.Max(Math.Abs));
+            output.WriteLine($"{clip.name} ends {drop:0.0} dB under its peak");
             if (drop > -40) cut.Add($"{clip.name} {drop:0.0} dB");
         }
         Assert.True(cut.Count == 0, $"cut before dying away: {string.Join(", ", cut)}");
