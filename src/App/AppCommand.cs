@@ -18,6 +18,7 @@ public static class AppCommand
         ("--screenshot-on-signal", nameof(AppOptions.ScreenshotOnSignal), "Save the next frame as PNG here each time the process gets SIGUSR1"),
         ("--data-dir", nameof(AppOptions.DataDir), "Folder of prefs.json and the picture folder"),
         ("--state", nameof(AppOptions.State), "Keep a JSON snapshot of the play state in this file"),
+        ("--record-audio", nameof(AppOptions.RecordAudio), "Write what the game plays to this WAV file"),
         ("--base-url", "WordSearch:BaseUrl", "Base URL of the word service (default: the built-in one)"),
         ("--code", nameof(AppOptions.Code), "Play the board of this board code"),
         ("--print", nameof(AppOptions.Print), "Write the PDF of --code's board to this file, without a window"),

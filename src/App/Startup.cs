@@ -51,6 +51,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
             StopAfterFrames = LastFrame(),
             // A saved frame is a moment of the game, not of the machine's speed.
             FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.SceneFrame.FrameRate : null,
+            RecordAudio = Options.RecordAudio,
         };
         using var host = new WindowHost(world, window);
         try
@@ -75,6 +76,9 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         if (Options.State is { } statePath)
             host.Observers.Add(new StateFileObserver(world, new StateCapture(setup.StateFields), new StateWriter(statePath, world.Log)));
         using var shotSignal = Options.ScreenshotOnSignal is { } shotPath ? ScreenshotOnSignal(screenshots, shotPath) : null;
+        // Ctrl+C or a stop from outside ends the game as its Exit does: the music fades, the progress is kept.
+        using var interrupt = QuitOnSignal(world, PosixSignal.SIGINT);
+        using var terminate = QuitOnSignal(world, PosixSignal.SIGTERM);
         host.Run();
         world.Prefs.Save();
         return 0;
@@ -102,6 +106,13 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
     private int? LastFrame()
         => Options.BenchFrames is int measured ? (Options.BenchSkip ?? 0) + measured
             : Options.Frames ?? (Options.Screenshot is not null ? 30 : null);
+
+    private static PosixSignalRegistration QuitOnSignal(World world, PosixSignal signal)
+        => PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = true;
+            world.MainThread.Post(world.Device.Quit);
+        });
 
     // SIGUSR1 (10 on Linux) asks for a screenshot of the next frame, for tests that look at a running game.
     private static PosixSignalRegistration ScreenshotOnSignal(Screenshots screenshots, string path)

@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
         world.Device.Clipboard = new RaylibClipboard();
         if (options.Audio)
         {
-            audio = RaylibAudioOutput.Open(world.Log);
+            audio = RaylibAudioOutput.Open(world.Log, options.RecordAudio);
             world.Audio = audio;
         }
     }

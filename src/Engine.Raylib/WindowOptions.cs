@@ -26,4 +26,7 @@ public sealed record WindowOptions
 
     /// <summary>Open the audio device (silent fallback when there is none).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>WAV file that receives what the game plays (the mixed output after the volumes); none when null.</summary>
+    public string? RecordAudio { get; init; }
 }

@@ -27,6 +27,7 @@ public sealed partial class AppConfiguration
             Paper = read.Choice(nameof(AppOptions.Paper), PaperSize.A4),
             PrintFolder = read.Text(nameof(AppOptions.PrintFolder)),
             Date = read.Date(nameof(AppOptions.Date)),
+            RecordAudio = read.Text(nameof(AppOptions.RecordAudio)),
             BenchFrames = read.Whole(nameof(AppOptions.BenchFrames), 1),
             BenchSkip = read.Whole(nameof(AppOptions.BenchSkip), 0),
             Verbose = read.Flag(nameof(AppOptions.Verbose), false),

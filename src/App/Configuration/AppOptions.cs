@@ -39,6 +39,9 @@ public sealed record AppOptions
     /// <summary>The player's date for the daily board; the local date of the machine when null.</summary>
     public DateOnly? Date { get; init; }
 
+    /// <summary>WAV file that receives the game's sound as played; none when null.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>Measure this many frames and print a frame-timing line (frame benchmark).</summary>
     public int? BenchFrames { get; init; }
 

@@ -27,6 +27,9 @@ public sealed class AudioClip
     /// <summary>The samples as kept, for the audio device.</summary>
     public ReadOnlySpan<short> Pcm => pcm;
 
+    /// <summary>The samples as kept, for a stream that reads them on another thread.</summary>
+    public ReadOnlyMemory<short> PcmMemory => pcm;
+
     /// <summary>The samples as float from -1 to 1 (a new array each time).</summary>
     public float[] Samples
     {

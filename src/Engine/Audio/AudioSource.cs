@@ -64,6 +64,9 @@ public sealed class AudioSource : Component
         World.Audio.PlayOneShot(oneShot, volume * volumeScale);
     }
 
+    /// <summary>Lowers the music under an effect for <paramref name="seconds"/>, then brings it back.</summary>
+    public void DuckMusic(float gain, float seconds) => World.Audio.DuckMusic(gain, seconds);
+
     protected internal override void Update()
     {
         // A clip that does not loop ends by itself.

@@ -12,6 +12,8 @@ public interface IAudioOutput
     void StopMusic();
     void PlayOneShot(AudioClip clip, float volume);
     void SetMuted(bool muted);
+    /// <summary>Lowers the music to <paramref name="gain"/> for <paramref name="seconds"/> (a fanfare over it), then brings it back.</summary>
+    void DuckMusic(float gain, float seconds) { }
     /// <summary>Called once per frame so streaming backends can feed their buffers.</summary>
     void Pump() { }
 }

@@ -44,6 +44,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
         Events.Add($"oneshot {clip.name} {volume:0.###}");
     }
 
+    public void DuckMusic(float gain, float seconds) => Events.Add($"duck {gain:0.###} {seconds:0.###}");
+
     public void SetMuted(bool muted)
     {
         Muted = muted;

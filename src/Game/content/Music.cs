@@ -4,14 +4,17 @@ using Durevo.Engine.Audio;
 namespace Durevo.Game;
 
 /// <summary>
-/// The background music: short, gentle loops of a mallet or plucked melody over pads and a soft
-/// bass. Every note is written into the loop with wrap-round, so the end flows into the start.
+/// The background music: gentle loops of a mallet or plucked melody over pads and a soft bass, each
+/// of two sections of eight bars (the second a new tune over the same chords), so a long stretch of
+/// play never hears one section twice in a row. Every note is written into the loop with wrap-round,
+/// so the end flows into the start.
 /// </summary>
 internal static class Music
 {
     /// <summary>
     /// A song: tempo, and per bar of four beats a pad chord, two bass notes (beats 1 and 3) and a
-    /// melody of eight eighth-note slots ("_" holds, "." rests).
+    /// melody of eight eighth-note slots ("_" holds, "." rests). The melody may run for several
+    /// rounds of the chords: its bars set the song's length.
     /// </summary>
     internal sealed record Song(string Name, double Bpm, bool Mallet, string[] Chords, string[] Bass, string[] Melody);
 
@@ -28,6 +31,14 @@ internal static class Music
             "A5 _ G5 _ D5 _ _ _",
             "C5 _ D5 _ E5 _ F5 A5",
             "G5 _ _ _ D5 _ B4 _",
+            "G5 _ E5 _ C5 _ E5 G5",
+            "B5 _ A5 G5 D5 _ _ _",
+            "A5 _ C6 _ B5 A5 E5 _",
+            "F5 _ A5 _ C6 _ A5 _",
+            "G5 _ _ E5 G5 _ C6 _",
+            "B5 _ G5 _ D5 _ B4 D5",
+            "A5 _ F5 _ C5 _ F5 A5",
+            "G5 _ _ _ B4 _ D5 _",
         ]);
 
     public static readonly Song Breeze = new("music_breeze", 84, Mallet: false,
@@ -43,25 +54,59 @@ internal static class Music
             "E5 _ A5 _ C6 _ A5 G5",
             "F5 _ D5 _ Bb4 _ D5 F5",
             "G5 _ _ _ E5 _ C5 _",
+            "A5 _ _ F5 C6 _ A5 _",
+            "F5 _ D5 _ A4 _ D5 F5",
+            "D6 _ Bb5 _ F5 _ Bb5 _",
+            "C6 _ G5 _ E5 _ G5 _",
+            "F5 _ A5 _ C6 _ _ A5",
+            "E5 _ C5 _ A4 _ C5 E5",
+            "D5 _ F5 _ Bb5 _ A5 F5",
+            "E5 _ _ _ G5 _ E5 _",
         ]);
 
-    public static readonly IReadOnlyList<Song> Songs = [Meadow, Breeze];
+    public static readonly Song Ripple = new("music_ripple", 92, Mallet: true,
+        Chords: ["B3 D4 G4", "B3 E4 G4", "C4 E4 G4", "A3 D4 F#4", "B3 D4 G4", "B3 D4 F#4", "C4 E4 A4", "A3 D4 F#4"],
+        Bass: ["G2 D3", "E2 B2", "C3 G2", "D3 A2", "G2 B2", "B2 F#2", "A2 E3", "D3 F#2"],
+        Melody:
+        [
+            "D5 _ G5 _ B5 _ A5 G5",
+            "E5 _ _ _ G5 _ B5 _",
+            "C6 _ B5 _ G5 _ E5 _",
+            "F#5 _ A5 _ D5 _ _ _",
+            "G5 _ B5 _ D6 _ B5 G5",
+            "F#5 _ D5 _ B4 _ D5 F#5",
+            "E5 _ A5 _ C6 _ B5 A5",
+            "A5 _ _ _ F#5 _ D5 _",
+            "B5 _ _ A5 G5 _ D5 _",
+            "E5 _ G5 _ B5 _ E6 _",
+            "E6 _ D6 _ C6 _ G5 _",
+            "A5 _ F#5 _ D5 _ F#5 A5",
+            "G5 _ D5 _ B4 _ D5 G5",
+            "B5 _ A5 _ F#5 _ D5 _",
+            "C6 _ B5 _ A5 _ E5 _",
+            "D5 _ _ _ F#5 _ A5 _",
+        ]);
+
+    public static readonly IReadOnlyList<Song> Songs = [Meadow, Breeze, Ripple];
 
     private enum Voice { Pad, Bass, Mallet, Pluck, Shaker }
 
     /// <summary>A sound to place: which voice plays which note (or shaker strength) for how long.</summary>
     private readonly record struct Note(Voice Voice, string Name, double Seconds);
 
+    /// <summary>Loudest sample of a track.</summary>
+    public const float MusicPeak = 0.18f;
+
     public static AudioClip Render(Song song)
     {
         double beat = 60.0 / song.Bpm;
         double bar = beat * 4;
         var events = new List<(Note Note, int At)>();
-        for (int b = 0; b < song.Chords.Length; b++)
+        for (int b = 0; b < song.Melody.Length; b++)
         {
             int barStart = Synth.At(b * bar);
-            foreach (var n in Split(song.Chords[b])) events.Add((new Note(Voice.Pad, n, bar), barStart));
-            var bass = Split(song.Bass[b]);
+            foreach (var n in Split(song.Chords[b % song.Chords.Length])) events.Add((new Note(Voice.Pad, n, bar), barStart));
+            var bass = Split(song.Bass[b % song.Bass.Length]);
             for (int i = 0; i < bass.Length; i++)
                 events.Add((new Note(Voice.Bass, bass[i], 2 * beat * 0.95), barStart + Synth.At(i * 2 * beat)));
             var slots = Split(song.Melody[b]);
@@ -81,9 +126,10 @@ internal static class Music
         Parallel.For(0, distinct.Length, i => rendered[i] = Play(distinct[i]));
         var lookup = distinct.Select((n, i) => (n, i)).ToDictionary(x => x.n, x => rendered[x.i]);
 
-        var mix = Synth.Buffer(bar * song.Chords.Length);
+        var mix = Synth.Buffer(bar * song.Melody.Length);
         foreach (var (note, at) in events) AddWrapped(mix, lookup[note], at);
-        Synth.Normalise(mix, 0.8f);
+        // Well under the effects, which then carry over it without being loud themselves.
+        Synth.Normalise(mix, MusicPeak);
         return Synth.Clip(song.Name, mix);
     }
 

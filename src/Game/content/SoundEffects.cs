@@ -22,7 +22,8 @@ internal static class SoundEffects
         var buf = Synth.Buffer(0.5);
         Instruments.Bell(buf, 0, Synth.Note("B5"), 0.7, ring: 0.08);
         Instruments.Bell(buf, Synth.At(0.075), Synth.Note("E6"), 0.9, ring: 0.16);
-        return Finish("coin", buf);
+        // It sounds with every score popup, a miss's too, so it stays under the miss.
+        return Finish("coin", buf, peak: 0.6f);
     }
 
     /// <summary>A bright rising arpeggio.</summary>
@@ -36,19 +37,26 @@ internal static class SoundEffects
         return Finish("correct", buf);
     }
 
-    /// <summary>Two gentle falling bonks: clearly "no", never harsh.</summary>
+    /// <summary>
+    /// Two falling, reedy bonks: clearly "no", never harsh. Their overtones carry them on a small
+    /// speaker that gives nothing of the fundamentals.
+    /// </summary>
     public static AudioClip Wrong()
     {
-        var buf = Synth.Buffer(0.5);
+        var buf = Synth.Buffer(0.62);
         void Bonk(double at, double from, double to)
         {
             int start = Synth.At(at);
-            Synth.Tone(buf, start, from, 0.9, new(0.006, 0.09, 0.12, 0.12), false, glideTo: to);
-            Synth.Tone(buf, start, from * 3, 0.1, new(0.004, 0.05, 0.06, 0.05), false, glideTo: to * 3);
+            for (int k = 1; k <= 6; k++)
+            {
+                double amp = k switch { 1 => 0.25, 2 => 0.6, 3 => 0.5, 4 => 0.35, 5 => 0.25, _ => 0.15 };
+                Synth.Tone(buf, start, from * k, amp, new(0.006, 0.12, 0.12, 0.2 / Math.Sqrt(k)), false, glideTo: to * k);
+            }
         }
-        Bonk(0, 311, 262);
-        Bonk(0.17, 233, 185);
-        return Finish("wrong", buf);
+        Bonk(0, 392, 330);
+        Bonk(0.17, 294, 233);
+        Synth.Saturate(buf, 3.5);
+        return Finish("wrong", buf, squeeze: 0.1);
     }
 
     /// <summary>A short descending phrase ending on a low, wavering note.</summary>
@@ -95,10 +103,13 @@ internal static class SoundEffects
         return Finish("new_best", buf);
     }
 
-    private static AudioClip Finish(string name, float[] buf)
+    // Evened out so each carries over the music, then faded at both ends: a long fade at the end, so
+    // a sound that still rings dies away instead of stopping.
+    private static AudioClip Finish(string name, float[] buf, float peak = Peak, double squeeze = 0.2)
     {
-        Synth.FadeEdges(buf);
-        Synth.Normalise(buf, Peak);
+        Synth.Compress(buf, squeeze);
+        Synth.FadeEdges(buf, fadeOut: Math.Min(0.3, buf.Length / (double)Synth.Rate / 3));
+        Synth.Normalise(buf, peak);
         return Synth.Clip(name, buf);
     }
 }

@@ -107,13 +107,63 @@ internal static class Synth
         for (int i = 0; i < buf.Length; i++) buf[i] *= k;
     }
 
-    /// <summary>Fades the first and last milliseconds of a one-shot sound so it starts and ends at silence.</summary>
+    /// <summary>
+    /// Fades the first and last milliseconds of a one-shot sound so it starts and ends at silence; the
+    /// end falls on a squared curve, so its last moments are far under the peak.
+    /// </summary>
     public static void FadeEdges(float[] buf, double fadeIn = 0.002, double fadeOut = 0.02)
     {
         int a = Math.Min(buf.Length, (int)(fadeIn * Rate));
         for (int i = 0; i < a; i++) buf[i] *= i / (float)a;
         int b = Math.Min(buf.Length, (int)(fadeOut * Rate));
-        for (int i = 0; i < b; i++) buf[buf.Length - 1 - i] *= i / (float)b;
+        for (int i = 0; i < b; i++)
+        {
+            float t = i / (float)b;
+            buf[buf.Length - 1 - i] *= t * t;
+        }
+    }
+
+    /// <summary>Rounds the waveform's tops off (tanh): warmer, denser, and louder for the same peak.</summary>
+    public static void Saturate(float[] buf, double drive)
+    {
+        double peak = 0;
+        foreach (float v in buf) peak = Math.Max(peak, Math.Abs(v));
+        if (peak <= 0) return;
+        double k = drive / peak;
+        for (int i = 0; i < buf.Length; i++) buf[i] = (float)Math.Tanh(buf[i] * k);
+    }
+
+    /// <summary>
+    /// Evens out a sound's loudness: above <paramref name="thresholdOfPeak"/> of its peak, every
+    /// <paramref name="ratio"/> dB in give 1 dB out, following the level with a quick attack and a
+    /// slower release. Normalise after it.
+    /// </summary>
+    public static void Compress(float[] buf, double thresholdOfPeak = 0.2, double ratio = 3, double attack = 0.004, double release = 0.1)
+    {
+        double peak = 0;
+        foreach (float v in buf) peak = Math.Max(peak, Math.Abs(v));
+        if (peak <= 0) return;
+        double threshold = peak * thresholdOfPeak;
+        double up = 1 - Math.Exp(-1 / (attack * Rate)), down = 1 - Math.Exp(-1 / (release * Rate));
+        // The level is followed both ways and the higher taken, so the gain is down before a transient
+        // arrives rather than after it has passed.
+        var env = new double[buf.Length];
+        double e = 0;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double level = Math.Abs(buf[i]);
+            e += (level - e) * (level > e ? up : down);
+            env[i] = e;
+        }
+        e = 0;
+        for (int i = buf.Length - 1; i >= 0; i--)
+        {
+            double level = Math.Abs(buf[i]);
+            e += (level - e) * (level > e ? up : up / 4);
+            env[i] = Math.Max(env[i], e);
+        }
+        for (int i = 0; i < buf.Length; i++)
+            if (env[i] > threshold) buf[i] *= (float)Math.Pow(env[i] / threshold, 1 / ratio - 1);
     }
 
     public static AudioClip Clip(string name, float[] samples) => new(name, samples, 1, Rate);

@@ -6,17 +6,18 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class MM_UILoadImage : SoundButtonsScreen
 {
+    // The click follows the new setting: heard when effects come on, not when they go off.
     public override void UpdateSoundButton()
     {
-        Utilities.ButtonClickSound(World);
         SoundToggles.ToggleSound(World);
+        Utilities.ButtonClickSound(World);
         LoadingSound();
     }
 
     public override void UpdateMusicButton()
     {
-        Utilities.ButtonClickSound(World);
         SoundToggles.ToggleMusic(World);
+        Utilities.ButtonClickSound(World);
         LoadingMusic();
     }
 }

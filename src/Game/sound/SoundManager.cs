@@ -51,6 +51,9 @@ public sealed class SoundManager : Component
     /// <summary>The live manager when it belongs to <paramref name="world"/>, else null.</summary>
     public static SoundManager? For(World world) => world.Own(Instance);
 
+    /// <summary>Music level under the win and loss fanfares (−8 dB), so they stand out.</summary>
+    public const float FanfareDuck = 0.4f;
+
     /// <summary>Most plays of one sound that may overlap.</summary>
     public int maxSimultaneousSounds = 7;
     /// <summary>Background music tracks; at least one.</summary>
@@ -118,6 +121,8 @@ public sealed class SoundManager : Component
         sound.simultaneousPlayCount++;
         float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
         audioSource.PlayOneShot(sound.clip, volume);
+        if (ReferenceEquals(sound, gameOver) || ReferenceEquals(sound, levelComplete))
+            audioSource.DuckMusic(FanfareDuck, sound.clip.length - MusicVoice.DuckUpSeconds / 2);
         yield return new WaitForSeconds(sound.clip.length * 0.7f);
         sound.simultaneousPlayCount--;
     }

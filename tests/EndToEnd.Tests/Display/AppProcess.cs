@@ -46,11 +46,17 @@ public sealed class AppProcess : IDisposable
     }
 
     /// <summary>Starts the App with the given extra arguments on the screen.</summary>
-    public static AppProcess Start(VirtualScreen screen, int seed, params string[] args)
+    public static AppProcess Start(VirtualScreen screen, int seed, params string[] args) => Start(screen, seed, null, args);
+
+    /// <summary>Starts the App on the screen with extra environment variables (a sound server's, say).</summary>
+    public static AppProcess Start(VirtualScreen screen, int seed, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         screen.Require();
-        return Launch(screen.Display, ["--seed", seed.ToString(CultureInfo.InvariantCulture), .. args], null);
+        return Launch(screen.Display, ["--seed", seed.ToString(CultureInfo.InvariantCulture), .. args], environment);
     }
+
+    /// <summary>Asks the App to end as a system shutdown does (SIGTERM).</summary>
+    public void Terminate() => Signal("TERM");
 
     /// <summary>
     /// Starts the App without a screen, for runs that end before the window opens; the settings file

@@ -26,9 +26,11 @@ public sealed class PlayWindow : IDisposable
 
     public AppProcess App { get; }
 
-    public static PlayWindow Start(VirtualScreen screen, int seed, params string[] args)
+    public static PlayWindow Start(VirtualScreen screen, int seed, params string[] args) => Start(screen, seed, null, args);
+
+    public static PlayWindow Start(VirtualScreen screen, int seed, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var app = AppProcess.Start(screen, seed, args);
+        var app = AppProcess.Start(screen, seed, environment, args);
         try
         {
             return new PlayWindow(app, new Xdo(screen));

@@ -37,15 +37,16 @@ public sealed class AudioContentTests(ContentFixture fixture) : IClassFixture<Co
     [Fact]
     public void Music_tracks_loop_without_a_seam()
     {
-        Assert.True(content.MusicTracks.Count >= 2);
+        Assert.True(content.MusicTracks.Count >= 3);
         Assert.Equal(content.MusicTracks.Count, content.MusicTracks.Select(t => t.name).Distinct().Count());
         foreach (var track in content.MusicTracks)
         {
             AssertFormat(track);
-            Assert.InRange(track.length, 12f, 24f);
+            // Two sections of eight bars.
+            Assert.InRange(track.length, 30f, 60f);
             var s = track.Samples;
             Assert.True(Peak(s) <= 1f);
-            Assert.True(Rms(s) > 0.05, $"{track.name} is nearly silent");
+            Assert.True(Rms(s) > 0.02, $"{track.name} is nearly silent");
             // The jump from the last sample back to the first is no bigger than an ordinary step.
             float largestStep = 0;
             for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));

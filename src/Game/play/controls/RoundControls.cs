@@ -48,9 +48,11 @@ public abstract class RoundControls : SoundButtonsScreen
         World.Scenes.Load(Controller?.BackScene ?? GameUtilities.DEFINDED_SCENE_MENU);
     }
 
+    // The click follows the new setting: heard when effects come on, not when they go off.
     public override void UpdateSoundButton()
     {
         ToggleSound();
+        Utilities.ButtonClickSound(World);
         LoadingSound();
     }
 
@@ -59,6 +61,7 @@ public abstract class RoundControls : SoundButtonsScreen
     public override void UpdateMusicButton()
     {
         ToggleMusic();
+        Utilities.ButtonClickSound(World);
         LoadingMusic();
     }
 
