@@ -18,9 +18,11 @@ for rid in "${rids[@]}"; do
   stage="$out/stage/$name"
   rm -rf "$stage" && mkdir -p "$stage"
   echo "== $name"
-  dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained true -p:DurevoRelease=true -p:Version="$version" -o "$stage" -v:q -nologo
+  # Built in a folder of its own, so a release leaves the everyday build's output and objects alone.
+  dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained true -p:DurevoRelease=true -p:Version="$version" \
+    --artifacts-path "$out/build" -o "$stage" -v:q -nologo
   # What the archive needs none of: symbols, the service's own launcher settings.
-  rm -f "$stage"/*.dbg "$stage"/*.pdb "$stage"/Durevo.WordService.runtimeconfig.json "$stage"/Durevo.WordService "$stage"/Durevo.WordService.exe
+  rm -f "$stage"/*.dbg "$stage"/*.pdb "$stage"/Durevo.WordService.runtimeconfig.json "$stage"/Durevo.WordService "$stage"/Durevo.WordService.exe "$stage"/aspnetcorev2_inprocess.dll
   # The start's art, drawn once now by the very build that reads it, when that build runs here.
   if [ "$rid" = "$host_rid" ]; then
     "$stage/Durevo" --bake-content "$stage"
