@@ -27,11 +27,11 @@ public sealed partial class SceneRenderer : IDisposable
         var roots = DrawOrder.Roots(world);
         if (roots is IReadOnlyList<GameObject> list)
         {
-            for (int i = 0; i < list.Count; i++) DrawTree(list[i], Matrix3x2.Identity);
+            for (int i = 0; i < list.Count; i++) DrawTree(list[i], Matrix3x2.Identity, GroupAlphaAbove(list[i]));
         }
         else
         {
-            foreach (var root in roots) DrawTree(root, Matrix3x2.Identity);
+            foreach (var root in roots) DrawTree(root, Matrix3x2.Identity, GroupAlphaAbove(root));
         }
         Rl.Rlgl.SetTexture(0);
         // Pictures of past rounds are freed now and then, not every frame.
@@ -57,20 +57,34 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTree(GameObject go, in Matrix3x2 parent)
+    // The fades of the canvas groups above an object (what Graphic.EffectiveAlpha multiplies in),
+    // for a root drawn on its own. Below it, each object multiplies in its own group on the way down,
+    // so a graphic need not walk up its parents.
+    private static float GroupAlphaAbove(GameObject root)
+    {
+        float a = 1;
+        for (var go = root.parent; go is not null; go = go.parent)
+        {
+            if (go.GetComponent<CanvasGroup>() is { } g) a *= g.alpha;
+        }
+        return a;
+    }
+
+    private void DrawTree(GameObject go, in Matrix3x2 parent, float groupAlpha)
     {
         if (!go.activeInHierarchy || go.IsTemplate) return;
         var m = go.transform.LocalMatrix * parent;
+        if (go.GetComponent<CanvasGroup>() is { } group) groupAlpha *= group.alpha;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Image image when image.isActiveAndEnabled:
-                    DrawImage(image, m);
+                    DrawImage(image, m, image.color.a * groupAlpha);
                     break;
                 case TextLabel label when label.isActiveAndEnabled:
-                    DrawLabel(label, m);
+                    DrawLabel(label, m, label.color.a * groupAlpha);
                     break;
                 case ParticleSystem particles when particles.isActiveAndEnabled:
                     DrawParticles(particles);
@@ -78,7 +92,7 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         var children = go.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], m, groupAlpha);
     }
 
     public void Dispose()
