@@ -8,12 +8,16 @@ namespace Durevo.Bench;
 
 /// <summary>
 /// Start-up benchmark: the game on a 10×10 board (--scene WordSearch, embedded word service) beside a
-/// bare raylib loop drawing a board like it (bench/BareWindow), both under one Xvfb, in turns over
-/// --runs runs (the order swaps each run, so both share the machine's load alike). For each it takes
-/// the first frame (from the process start to its "first frame" line, stamped here), the resident
-/// memory (Rss of smaps_rollup, read here --rss-after seconds after the first frame; VmRSS beside it) and the p95 of the time between
-/// presented frames, and prints one line per run with the ratios game/bare, then their ranges.
-/// Options: --runs N (default 5), --seed N, --rss-after S (default 6).
+/// bare raylib loop drawing the shapes of that screen (bench/BareWindow), both under one Xvfb, in turns
+/// over --runs runs (the order turns each run, so all share the machine's load alike). With --release
+/// DIR the player's release build in DIR (the unpacked archive, see release/release.sh) is measured
+/// in the same turns. For each it takes the first frame (from the process start to its "first frame"
+/// line, stamped here), the resident memory (Rss of smaps_rollup, read here --rss-after seconds after
+/// the first frame; VmRSS beside it), the p95 of the main thread's CPU time per frame and, in its own
+/// column, the p95 of the time between presented frames (held at 16.7 ms by the frame cap), and prints
+/// one line per program and run with the ratios to the bare window, then their ranges and the load.
+/// Options: --runs N (default 5), --seed N, --rss-after S (default 6), --release DIR, --no-jit (the
+/// release build alone beside the bare window).
 /// </summary>
 public static class StartupBench
 {
@@ -24,8 +28,28 @@ public static class StartupBench
         int runs = IntOption(args, "--runs") ?? 5;
         int seed = IntOption(args, "--seed") ?? 1;
         double rssAfter = IntOption(args, "--rss-after") ?? 6;
-        string app = BuiltDll(Path.Combine("src", "App"), "Durevo.dll");
+        string? release = StringOption(args, "--release");
+        bool jit = !args.Contains("--no-jit");
         string bare = BuiltDll(Path.Combine("bench", "BareWindow"), "Durevo.BareWindow.dll");
+        var programs = new List<(string Name, Func<string, ProcessStartInfo> Start, string Prefix)>
+        {
+            ("bare", _ => BareStart(bare), "bare "),
+        };
+        if (jit)
+        {
+            string app = BuiltDll(Path.Combine("src", "App"), "Durevo.dll");
+            programs.Add(("game", dataDir => GameStart(["dotnet", app], dataDir, seed), "frame "));
+        }
+        if (release is not null)
+        {
+            string exe = Path.GetFullPath(Path.Combine(release, OperatingSystem.IsWindows() ? "Durevo.exe" : "Durevo"));
+            if (!File.Exists(exe))
+            {
+                Console.Error.WriteLine($"startup: no release build at {exe}");
+                return 2;
+            }
+            programs.Add(("release", dataDir => GameStart([exe], dataDir, seed), "frame "));
+        }
         using var screen = XvfbServer.Start();
         if (screen is null)
         {
@@ -33,42 +57,42 @@ public static class StartupBench
             return 2;
         }
         string root = Path.Combine(Path.GetTempPath(), "durevo-startup-bench-" + Guid.NewGuid().ToString("N"));
-        var ratios = new List<(double First, double Rss, double Frame)>();
+        var ratios = new Dictionary<string, List<(double First, double Rss, double Cpu)>>();
         try
         {
             for (int run = 1; run <= runs; run++)
             {
-                string dataDir = Path.Combine(root, Num(run));
-                Sample Game() => Measure(GameStart(app, dataDir, seed), screen.Display, rssAfter, "frame ");
-                Sample Bare() => Measure(BareStart(bare), screen.Display, rssAfter, "bare ");
-                Sample g, b;
-                if (run % 2 == 1)
+                var samples = new Dictionary<string, Sample>();
+                for (int i = 0; i < programs.Count; i++)
                 {
-                    b = Bare();
-                    g = Game();
+                    var (name, start, prefix) = programs[(i + run - 1) % programs.Count];
+                    var sample = Measure(start(Path.Combine(root, Num(run) + name)), screen.Display, rssAfter, prefix);
+                    if (sample.Error is { } error)
+                    {
+                        Console.Error.WriteLine($"startup: run {run}: {name}: {error}");
+                        return 1;
+                    }
+                    samples[name] = sample;
                 }
-                else
+                string load = Load();
+                var b = samples["bare"];
+                foreach (var (name, _, _) in programs)
                 {
-                    g = Game();
-                    b = Bare();
+                    var g = samples[name];
+                    var r = (g.FirstMs / b.FirstMs, g.RssMb / b.RssMb, g.CpuP95 / b.CpuP95);
+                    if (name != "bare") (ratios.TryGetValue(name, out var list) ? list : ratios[name] = []).Add(r);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"startup run={run} program={name} first_ms={g.FirstMs:0} first_ratio={r.Item1:0.00} " +
+                        $"rss_mb={g.RssMb:0.0} rss_ratio={r.Item2:0.00} cpu_ms_p95={g.CpuP95:0.000} cpu_ratio={r.Item3:0.00} " +
+                        $"work_ms_p95={g.WorkP95:0.000} frame_interval_ms_p95={g.FrameP95:0.00} vmrss_mb={g.VmRssMb:0.0} load={load}"));
                 }
-                if ((g.Error ?? b.Error) is { } error)
-                {
-                    Console.Error.WriteLine($"startup: run {run}: {error}");
-                    return 1;
-                }
-                var r = (g.FirstMs / b.FirstMs, g.RssMb / b.RssMb, g.FrameP95 / b.FrameP95);
-                ratios.Add(r);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"startup run={run} game_first_ms={g.FirstMs:0} bare_first_ms={b.FirstMs:0} first_ratio={r.Item1:0.00} " +
-                    $"game_rss_mb={g.RssMb:0.0} bare_rss_mb={b.RssMb:0.0} rss_ratio={r.Item2:0.00} " +
-                    $"game_frame_ms_p95={g.FrameP95:0.00} bare_frame_ms_p95={b.FrameP95:0.00} frame_ratio={r.Item3:0.00} " +
-                    $"game_cpu_ms_p95={g.CpuP95:0.000} bare_cpu_ms_p95={b.CpuP95:0.000} " +
-                    $"game_vmrss_mb={g.VmRssMb:0.0} bare_vmrss_mb={b.VmRssMb:0.0}"));
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"startup runs={runs} first_ratio={Range(ratios.Select(x => x.First))} rss_ratio={Range(ratios.Select(x => x.Rss))} " +
-                $"frame_ratio={Range(ratios.Select(x => x.Frame))}"));
+            foreach (var (name, list) in ratios)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"startup runs={runs} program={name} first_ratio={Range(list.Select(x => x.First))} rss_ratio={Range(list.Select(x => x.Rss))} " +
+                    $"cpu_ratio={Range(list.Select(x => x.Cpu))}"));
+            }
             return 0;
         }
         finally
@@ -83,17 +107,30 @@ public static class StartupBench
         }
     }
 
-    private sealed record Sample(double FirstMs, double RssMb, double VmRssMb, double FrameP95, double CpuP95, string? Error);
+    // The one-minute load average, which says how busy the shared machine was during the run.
+    private static string Load()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "-";
+        }
+    }
 
-    private static ProcessStartInfo GameStart(string app, string dataDir, int seed)
+    private sealed record Sample(double FirstMs, double RssMb, double VmRssMb, double FrameP95, double CpuP95, double WorkP95, string? Error);
+
+    private static ProcessStartInfo GameStart(string[] command, string dataDir, int seed)
     {
         // A level-3 round on the largest board, as the frame benchmark plays.
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{"Game Size": 10, "Level": 3, "Level Times": 1}""");
-        var start = new ProcessStartInfo("dotnet");
+        var start = new ProcessStartInfo(command[0]);
         // --verbose: the "first frame" line is an info line, on the terminal only when asked for.
-        foreach (var a in new[] { app, "--scene", "WordSearch", "--seed", Num(seed), "--data-dir", dataDir,
-                     "--bench-frames", Num(Frames), "--bench-skip", Num(Skip), "--verbose" })
+        foreach (var a in command.Skip(1).Concat(["--scene", "WordSearch", "--seed", Num(seed), "--data-dir", dataDir,
+                     "--bench-frames", Num(Frames), "--bench-skip", Num(Skip), "--verbose"]))
             start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config");
         return start;
@@ -136,8 +173,8 @@ public static class StartupBench
             var (rss, vmRss) = ResidentMb(p.Id);
             if (!p.WaitForExit(TimeSpan.FromSeconds(120))) return Failed(p, "did not finish");
             p.WaitForExit();
-            if (summary is null) return new Sample(0, 0, 0, 0, 0, $"{start.ArgumentList[0]} printed no summary (exit {p.ExitCode})");
-            return new Sample(firstMs, rss, vmRss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), null);
+            if (summary is null) return new Sample(0, 0, 0, 0, 0, 0, $"{start.ArgumentList[0]} printed no summary (exit {p.ExitCode})");
+            return new Sample(firstMs, rss, vmRss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), Field(summary, "work_ms_p95"), null);
         }
         finally
         {
@@ -148,7 +185,7 @@ public static class StartupBench
     private static Sample Failed(Process p, string why)
     {
         p.Kill(entireProcessTree: true);
-        return new Sample(0, 0, 0, 0, 0, why);
+        return new Sample(0, 0, 0, 0, 0, 0, why);
     }
 
     // Rss of smaps_rollup counts the pages mapped now. VmRSS of status is the kernel's running
@@ -193,6 +230,12 @@ public static class StartupBench
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
 
     private static int? IntOption(string[] args, string name)
     {

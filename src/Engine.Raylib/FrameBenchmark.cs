@@ -6,23 +6,29 @@ namespace Durevo.Engine.Raylib;
 /// <summary>
 /// The frame benchmark as an observer of the window loop: after <paramref name="skip"/> frames of
 /// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
-/// <c>frame cpu_ms_mean=… cpu_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=…</c>. A frame's CPU time
-/// is its update, drawing and end, without the buffer clear and the swap (where the GL driver waits
-/// for the GPU) or the drawn-frame observers; gen-0 collections are counted per minute of the
-/// measured span, with start-up time, peak memory, the time between presented frames and the managed heap after its last collection.
+/// <c>frame cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=…</c>.
+/// A frame's CPU time is the main thread's CPU time (<see cref="ThreadCpuClock"/>) in its update,
+/// drawing and end, without the buffer clear and the swap (where the GL driver waits for the GPU) or
+/// the drawn-frame observers; its work time is the wall time of the same span. Gen-0 collections are
+/// counted per minute of the measured span, with start-up time, peak memory, the time between
+/// presented frames and the managed heap after its last collection.
 /// </summary>
 public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
 {
     private readonly double[] samples = new double[Math.Max(1, frames)];
     private readonly double[] intervals = new double[Math.Max(1, frames)];
+    private readonly double[] walls = new double[Math.Max(1, frames)];
     private long lastEnd;
     private readonly int skip = Math.Max(0, skip);
     private int count;
     private int gen0AtStart;
     private long ticksAtStart;
     private long frameStart;
+    private long frameCpuStart;
     private long outsideStart;
+    private long outsideCpuStart;
     private long outsideTicks;
+    private long outsideCpuTicks;
 
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double StartupMs { get; private set; }
@@ -33,17 +39,28 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
     public void FrameStarting(WindowHost host)
     {
         outsideTicks = 0;
+        outsideCpuTicks = 0;
         frameStart = Stopwatch.GetTimestamp();
+        frameCpuStart = ThreadCpuClock.Now();
     }
 
-    public void OutsideGameStarting() => outsideStart = Stopwatch.GetTimestamp();
+    public void OutsideGameStarting()
+    {
+        outsideStart = Stopwatch.GetTimestamp();
+        outsideCpuStart = ThreadCpuClock.Now();
+    }
 
-    public void OutsideGameEnded() => outsideTicks += Stopwatch.GetTimestamp() - outsideStart;
+    public void OutsideGameEnded()
+    {
+        outsideCpuTicks += ThreadCpuClock.Now() - outsideCpuStart;
+        outsideTicks += Stopwatch.GetTimestamp() - outsideStart;
+    }
 
     public void FrameEnded(WindowHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        double cpuMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - outsideTicks * 1000.0 / Stopwatch.Frequency;
+        double cpuMs = ThreadCpuClock.Milliseconds(frameCpuStart, ThreadCpuClock.Now()) - ThreadCpuClock.Milliseconds(0, outsideCpuTicks);
+        double wallMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - outsideTicks * 1000.0 / Stopwatch.Frequency;
         if (host.Frame == 1)
         {
             StartupMs = FirstFrameLog.SinceProcessStart();
@@ -55,6 +72,7 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
         if (host.Frame > skip + 1 && count < samples.Length)
         {
             intervals[count] = Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds;
+            walls[count] = wallMs;
             samples[count++] = cpuMs;
         }
         lastEnd = end;
@@ -79,7 +97,7 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
         double rss = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
+            $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} work_ms_p95={P95(walls.AsSpan(0, count)):0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
             $"gc_heap_mb={gc.HeapSizeBytes / (1024.0 * 1024.0):0.0} gc_committed_mb={gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0}");
     }
 

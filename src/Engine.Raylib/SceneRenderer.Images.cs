@@ -6,9 +6,9 @@ namespace Durevo.Engine.Raylib;
 
 public sealed partial class SceneRenderer
 {
-    private void DrawImage(Image image, in Matrix3x2 m)
+    private void DrawImage(Image image, in Matrix3x2 m, float alpha)
     {
-        var color = Quads.ToRaylib(image.color, image.EffectiveAlpha);
+        var color = Quads.ToRaylib(image.color, alpha);
         if (color.A == 0) return;
         var r = image.transform.rect;
         var sprite = image.sprite;

@@ -82,10 +82,9 @@ public sealed partial class SceneRenderer
         return cache;
     }
 
-    private void DrawLabel(TextLabel label, in Matrix3x2 m)
+    private void DrawLabel(TextLabel label, in Matrix3x2 m, float alpha)
     {
         if (string.IsNullOrEmpty(label.text)) return;
-        float alpha = label.EffectiveAlpha;
         if (alpha <= 0) return;
         var r = label.transform.rect;
         var font = FontFor(label.font);

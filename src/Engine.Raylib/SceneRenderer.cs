@@ -17,7 +17,7 @@ public sealed partial class SceneRenderer : IDisposable
     private World world = null!;
     private int frames;
     // Objects waiting for their draw-after target this frame, and the targets drawn so far.
-    private readonly List<(GameObject Go, Matrix3x2 Parent, GameObject Target)> waiting = new();
+    private readonly List<(GameObject Go, Matrix3x2 Parent, float GroupAlpha, GameObject Target)> waiting = new();
     private readonly HashSet<GameObject> drawnTargets = new();
 
     /// <summary>Font for labels that name none; raylib's built-in font when this is null too.</summary>
@@ -30,14 +30,14 @@ public sealed partial class SceneRenderer : IDisposable
         var roots = DrawOrder.Roots(world);
         if (roots is IReadOnlyList<GameObject> list)
         {
-            for (int i = 0; i < list.Count; i++) DrawTree(list[i], Matrix3x2.Identity);
+            for (int i = 0; i < list.Count; i++) DrawTree(list[i], Matrix3x2.Identity, GroupAlphaAbove(list[i]));
         }
         else
         {
-            foreach (var root in roots) DrawTree(root, Matrix3x2.Identity);
+            foreach (var root in roots) DrawTree(root, Matrix3x2.Identity, GroupAlphaAbove(root));
         }
         // A target that never came (removed mid-frame): its waiting objects still show.
-        for (int i = 0; i < waiting.Count; i++) DrawTree(waiting[i].Go, waiting[i].Parent, deferred: true);
+        for (int i = 0; i < waiting.Count; i++) DrawTree(waiting[i].Go, waiting[i].Parent, waiting[i].GroupAlpha, deferred: true);
         waiting.Clear();
         drawnTargets.Clear();
         Rl.Rlgl.SetTexture(0);
@@ -64,21 +64,35 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTree(GameObject go, in Matrix3x2 parent, bool deferred = false)
+    // The fades of the canvas groups above an object (what Graphic.EffectiveAlpha multiplies in),
+    // for a root drawn on its own. Below it, each object multiplies in its own group on the way down,
+    // so a graphic need not walk up its parents.
+    private static float GroupAlphaAbove(GameObject root)
+    {
+        float a = 1;
+        for (var go = root.parent; go is not null; go = go.parent)
+        {
+            if (go.GetComponent<CanvasGroup>() is { } g) a *= g.alpha;
+        }
+        return a;
+    }
+
+    private void DrawTree(GameObject go, in Matrix3x2 parent, float groupAlpha, bool deferred = false)
     {
         if (!go.activeInHierarchy || go.IsTemplate) return;
+        if (!deferred && Defers(go, parent, groupAlpha)) return;
         var m = go.transform.LocalMatrix * parent;
+        if (go.GetComponent<CanvasGroup>() is { } group) groupAlpha *= group.alpha;
         var components = go.Components;
-        if (!deferred && Defers(go, parent)) return;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Image image when image.isActiveAndEnabled:
-                    DrawImage(image, m);
+                    DrawImage(image, m, image.color.a * groupAlpha);
                     break;
                 case TextLabel label when label.isActiveAndEnabled:
-                    DrawLabel(label, m);
+                    DrawLabel(label, m, label.color.a * groupAlpha);
                     break;
                 case ParticleSystem particles when particles.isActiveAndEnabled:
                     DrawParticles(particles);
@@ -86,19 +100,19 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         var children = go.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], m, groupAlpha);
         if (waiting.Count > 0) DrawWaitingFor(go);
     }
 
     // An object marked to draw after a target that is still to come waits for it.
-    private bool Defers(GameObject go, in Matrix3x2 parent)
+    private bool Defers(GameObject go, in Matrix3x2 parent, float groupAlpha)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not DrawAfter { target: { } target } after || !after.enabled) continue;
             if (target.IsTemplate || !target.activeInHierarchy || drawnTargets.Contains(target)) return false;
-            waiting.Add((go, parent, target));
+            waiting.Add((go, parent, groupAlpha, target));
             return true;
         }
         return false;
@@ -110,9 +124,9 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < waiting.Count; i++)
         {
             if (waiting[i].Target != target) continue;
-            var (go, parent, _) = waiting[i];
+            var (go, parent, groupAlpha, _) = waiting[i];
             waiting.RemoveAt(i--);
-            DrawTree(go, parent, deferred: true);
+            DrawTree(go, parent, groupAlpha, deferred: true);
         }
     }
 

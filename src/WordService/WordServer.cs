@@ -77,9 +77,11 @@ public sealed class WordServer : IAsyncDisposable
         string dataDir = Path.GetFullPath(string.IsNullOrWhiteSpace(options.DataDir) ? WordServerOptions.DefaultDataDir : options.DataDir);
         Directory.CreateDirectory(dataDir);
 
-        IWordStore store = options.Store == StoreKind.Postgres
-            ? new PostgresWordStore(options.ConnectionString!)
-            : new SqliteWordStore(Path.Combine(dataDir, WordDatabase.FileName));
+        IWordStore store = options.Store != StoreKind.Postgres
+            ? new SqliteWordStore(Path.Combine(dataDir, WordDatabase.FileName))
+            : StoreFeatures.PostgresStore
+                ? new PostgresWordStore(options.ConnectionString!)
+                : throw new ArgumentException("This build keeps its words in SQLite only", nameof(options));
         var pictures = new PictureStore(Path.Combine(dataDir, "pictures"), store);
         // The store loads while the server is made and bound; both are needed before returning.
         Task<LiveCatalog> catalog = Task.Run(async () =>

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Durevo.Engine.Animation;
 
@@ -9,6 +11,14 @@ namespace Durevo.Engine.Animation;
 /// </summary>
 public static class AnimatedMembers
 {
+    /// <summary>
+    /// What a clip may reach on the type it names: public fields and properties by name, and the static
+    /// constructor that registers the rest. Kept by a trimmed or ahead-of-time build for every type a
+    /// clip names.
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes Reached =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private static readonly ConcurrentDictionary<(Type, string), PropertyAccessor> Registered = new();
 
     /// <summary>Registers a float member: curves blend between their keys.</summary>
@@ -27,12 +37,15 @@ public static class AnimatedMembers
         Registered[(typeof(T), name)] = AnimatedValue.Writer(set)!;
     }
 
-    /// <summary>The writer a type or one of its bases registered for the member, running the type's static constructor first.</summary>
-    internal static PropertyAccessor? Find(Type type, string name)
+    /// <summary>
+    /// The writer a type or one of its bases registered for the member, running the type's static
+    /// constructor first (a base's has run once any instance of the type was made).
+    /// </summary>
+    internal static PropertyAccessor? Find([DynamicallyAccessedMembers(Reached)] Type type, string name)
     {
+        RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
             if (Registered.TryGetValue((t, name), out var accessor)) return accessor;
         }
         return null;

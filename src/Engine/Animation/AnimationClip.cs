@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Durevo.Engine.Core;
 
 namespace Durevo.Engine.Animation;
@@ -50,7 +51,7 @@ public sealed class AnimationClip
     /// for the animated object itself, otherwise a "/"-path of child names under it; <paramref name="type"/>
     /// is the component (or <see cref="GameObject"/>) that owns the property.
     /// </summary>
-    public void SetCurve(string relativePath, Type type, string propertyName, AnimationCurve? curve)
+    public void SetCurve(string relativePath, [DynamicallyAccessedMembers(AnimatedMembers.Reached)] Type type, string propertyName, AnimationCurve? curve)
     {
         ArgumentNullException.ThrowIfNull(relativePath);
         ArgumentNullException.ThrowIfNull(type);

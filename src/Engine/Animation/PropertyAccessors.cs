@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
@@ -10,7 +11,7 @@ namespace Durevo.Engine.Animation;
 /// Finds the writer of an animated property: the engine's named properties (anchored position, scale,
 /// colour, ...), the members a component type registered with <see cref="AnimatedMembers"/>, or any
 /// public float, int or bool field or settable property by its name. Writers are built once per type
-/// and name and shared, so a playing clip allocates nothing (except on a field found only by name).
+/// and name and shared, so a playing clip allocates nothing (except on a member found only by name).
 /// </summary>
 internal static class PropertyAccessors
 {
@@ -51,9 +52,13 @@ internal static class PropertyAccessors
     };
 
     /// <summary>The writer of a property of a type, or null when the type has no such animatable property.</summary>
-    public static PropertyAccessor? Find(Type type, string property) => Cache.GetOrAdd((type, property), static key => Build(key.Item1, key.Item2));
+    public static PropertyAccessor? Find([DynamicallyAccessedMembers(AnimatedMembers.Reached)] Type type, string property)
+    {
+        if (Cache.TryGetValue((type, property), out var known)) return known;
+        return Cache.GetOrAdd((type, property), Build(type, property));
+    }
 
-    private static PropertyAccessor? Build(Type type, string property)
+    private static PropertyAccessor? Build([DynamicallyAccessedMembers(AnimatedMembers.Reached)] Type type, string property)
     {
         if (type == typeof(GameObject))
         {
@@ -81,10 +86,10 @@ internal static class PropertyAccessors
         t.localPosition = p;
     }
 
-    // A public float, double, int or bool member found by name. A property's setter is bound as a
-    // typed delegate, so writing it allocates nothing; a field is written through reflection, which
-    // boxes each value (types with hot fields register them with AnimatedMembers instead).
-    private static PropertyAccessor? ByReflection(Type type, string name)
+    // A public float, double, int or bool member found by name, written through reflection, which
+    // boxes each value (types with hot members register them with AnimatedMembers instead). The
+    // member's type is read here, so the writer needs no code made at run time.
+    private static PropertyAccessor? ByReflection([DynamicallyAccessedMembers(AnimatedMembers.Reached)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
         var field = type.GetField(name, flags);
@@ -95,10 +100,8 @@ internal static class PropertyAccessors
                 : null;
         }
         var prop = type.GetProperty(name, flags);
-        if (prop?.GetSetMethod() is not { } setter || prop.GetIndexParameters().Length > 0 || Converter(prop.PropertyType) is null) return null;
-        var bind = typeof(PropertyAccessors).GetMethod(nameof(BindSetter), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(type, prop.PropertyType);
-        return (PropertyAccessor?)bind.Invoke(null, [setter]);
+        if (prop?.GetSetMethod() is not { } setter || prop.GetIndexParameters().Length > 0 || Converter(prop.PropertyType) is not { } convertProp) return null;
+        return new PropertyAccessor((t, v) => setter.Invoke(t, [convertProp(v)]), AnimatedValue.IsStepped(prop.PropertyType), false);
     }
 
     private static Func<float, object>? Converter(Type memberType)
@@ -109,7 +112,4 @@ internal static class PropertyAccessors
         if (memberType == typeof(bool)) return static v => AnimatedValue.ToBool(v);
         return null;
     }
-
-    private static PropertyAccessor? BindSetter<T, TValue>(MethodInfo setter) where T : class
-        => AnimatedValue.Writer(setter.CreateDelegate<Action<T, TValue>>());
 }

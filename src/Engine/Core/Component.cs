@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Durevo.Engine.Layout;
 
 namespace Durevo.Engine.Core;
@@ -22,8 +23,12 @@ namespace Durevo.Engine.Core;
 /// LateUpdate (layout); animation; the audio pump; drawing (by the host; none headless); end-of-frame
 /// waits; deferred destroys; a requested scene change; changed preferences written to their file.
 /// </summary>
+[DynamicallyAccessedMembers(CopiedMembers)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What <see cref="World.Instantiate(GameObject, GameObject?, bool)"/> reads on a copied component: every field, kept so for each type derived from this one.</summary>
+    internal const DynamicallyAccessedMemberTypes CopiedMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     internal bool awoken;
     internal bool started;
     internal bool enabledState;

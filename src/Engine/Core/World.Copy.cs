@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,6 +9,16 @@ namespace Durevo.Engine.Core;
 public sealed partial class World
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopyFields = new();
+
+    // A list is copied as a shallow clone given its own item array, which needs no constructor found
+    // at run time (an ahead-of-time build has none to find for a List<T> it never made by reflection).
+    // Naming the item field on List<> here keeps it for every List<T>.
+    private static readonly MethodInfo ShallowClone =
+        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly FieldInfo ListItems =
+        typeof(List<>).GetField("_items", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException("List<T> keeps its items in a field this copy does not know");
+    private static readonly ConcurrentDictionary<Type, FieldInfo> ListItemsOf = new();
 
     /// <summary>
     /// Creates an independent copy of an object (a live one or a template) under a parent. References
@@ -100,10 +111,16 @@ public sealed partial class World
 
     private static IList CopyList(IList list, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (var item in list) copy.Add(MapItem(item, map));
+        var copy = (IList)ShallowClone.Invoke(list, null)!;
+        var items = ListItemsOf.GetOrAdd(list.GetType(), ItemsField);
+        items.SetValue(copy, ((Array)items.GetValue(list)!).Clone());
+        for (int i = 0; i < copy.Count; i++) copy[i] = MapItem(copy[i], map);
         return copy;
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "ListItems names the field on List<>, which keeps it on every List<T>.")]
+    private static FieldInfo ItemsField(Type listType)
+        => listType.GetField(ListItems.Name, BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private static object? MapItem(object? item, Dictionary<EngineObject, EngineObject> map) => item switch
     {
@@ -129,10 +146,19 @@ public sealed partial class World
     }
 
     // Fields of the component's own types; the engine's bookkeeping in Component is reset, not copied.
-    private static FieldInfo[] FieldsToCopy(Type type) => CopyFields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsToCopy([DynamicallyAccessedMembers(Component.CopiedMembers)] Type type)
+    {
+        if (CopyFields.TryGetValue(type, out var known)) return known;
+        return CopyFields.GetOrAdd(type, FieldsOf(type));
+    }
+
+    // Every class between the type and Component is itself derived from Component, whose annotation
+    // keeps the fields of each such class, so the bases' fields are there to read as well.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's type annotation keeps the fields of every class derived from it, so of each base up to Component.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.CopiedMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        for (Type? at = type; at is not null && at != typeof(Component); at = at.BaseType)
         {
             foreach (var f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -141,5 +167,5 @@ public sealed partial class World
             }
         }
         return fields.ToArray();
-    });
+    }
 }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -13,8 +12,7 @@ namespace Durevo.Game;
 /// small ways: a missing key leaves the property null (or 0), unknown keys are skipped, a number or
 /// a flag where text is expected is taken as its text form, an integer sent as text is read, and a
 /// byte-order mark before the value is ignored.
-/// Like a serialiser that fills objects in place, it does not call a record's constructor: the
-/// record is filled by its property and field names whatever its constructor's parameters are called.
+/// A record is made with its empty constructor and filled by its property and field names.
 /// </summary>
 public static class JsonReader
 {
@@ -25,7 +23,7 @@ public static class JsonReader
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         MaxDepth = 32,
         Converters = { new TextFormConverter() },
-        TypeInfoResolver = AnswerJson.Default.WithAddedModifier(FillByName),
+        TypeInfoResolver = AnswerJson.Default,
     };
 
     /// <summary>The record read from the JSON text; null when the text is the JSON value null.</summary>
@@ -37,7 +35,7 @@ public static class JsonReader
         // A service that writes its answer as a UTF-8 file with a byte-order mark sends it ahead of the value.
         var text = json.AsSpan();
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        return JsonSerializer.Deserialize<T>(text, Options);
+        return JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
     }
 
     /// <summary>
@@ -63,16 +61,6 @@ public static class JsonReader
             error = ex.Message;
             return false;
         }
-    }
-
-    // A record with only a parameterised constructor is created empty and filled member by member,
-    // so a missing key leaves its member unset instead of failing the whole answer.
-    private static void FillByName(JsonTypeInfo info)
-    {
-        if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is not null) return;
-        var type = info.Type;
-        if (type.IsAbstract || type.IsInterface || type.IsValueType) return;
-        info.CreateObject = () => RuntimeHelpers.GetUninitializedObject(type);
     }
 
     /// <summary>Reads text, and numbers and flags as the text they are written with.</summary>

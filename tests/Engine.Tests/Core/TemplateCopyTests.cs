@@ -13,6 +13,7 @@ public class TemplateCopyTests
         public TextLabel? label;
         public GameObject? outside;
         public List<GameObject> items = new();
+        public List<int> scores = new(8) { 1, 2 };
         public Component?[] parts = [];
         public int count;
         public string awakeSawChild = "";
@@ -39,6 +40,24 @@ public class TemplateCopyTests
             return root;
         });
         return (host, outside);
+    }
+
+    [Fact]
+    public void Lists_with_room_to_spare_are_copied_into_storage_of_their_own()
+    {
+        var (host, outside) = WithTemplate();
+        var wa = host.World.Instantiate("Prefabs/Dialog", outside).GetComponent<Wiring>()!;
+        var wb = host.World.Instantiate("Prefabs/Dialog", outside).GetComponent<Wiring>()!;
+
+        // Both copies start from the template's list, which has room for more: an add to one must
+        // not land in storage the other reads.
+        wa.scores.Add(7);
+        wb.scores.Add(8);
+        wa.items.Add(outside);
+
+        Assert.Equal([1, 2, 7], wa.scores);
+        Assert.Equal([1, 2, 8], wb.scores);
+        Assert.Equal(3, wb.items.Count);
     }
 
     [Fact]
