@@ -1,4 +1,5 @@
-using Durevo.Game;
+using Durevo.Game.Ads;
+using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// Line input from the keyboard, for both modes: the arrow keys move a cell cursor, Enter or Space

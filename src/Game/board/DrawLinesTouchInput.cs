@@ -1,7 +1,9 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// Line input of the simple mode from the first touch: began, moved and ended become the press, drag

@@ -4,8 +4,9 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Imaging;
 using Durevo.Engine.Layout;
 using Durevo.Engine.Web;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// The quiz picture store: fetches pictures from the picture host into a folder of the persistent

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Platform;
 
 /// <summary>
 /// Serialiser metadata for the word service's answers, made at build time, so reading an answer

@@ -2,8 +2,11 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Tutorial;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The tutorial's dialog: a card under the board with a title and a text that change with each step.</summary>
 public static class HelpDialogTemplate

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The network dialog: a dimmed screen, a panel with a title, the message and a menu button.</summary>
 public static class NetworkDialogTemplate

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The loading message: a centred pill whose first child's label shows the progress.</summary>
 public static class ScreenMessageTemplate

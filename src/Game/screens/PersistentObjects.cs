@@ -1,6 +1,10 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Ads;
+using Durevo.Game.Content;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The three objects that live across scenes: the sound manager, the ad controller and the app's

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>What every screen of the game starts with, and its large call-to-action button.</summary>
 public static class SceneFrame

@@ -4,8 +4,12 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's board: a fixed 7×7 board with six words, built with the rounds' board objects and

@@ -4,6 +4,11 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Board;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Board;

@@ -1,5 +1,10 @@
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Controls;

@@ -1,4 +1,4 @@
-using Durevo.Game;
+using Durevo.Game.Play.Round;
 
 namespace Durevo.Game.Tests.Effects;
 

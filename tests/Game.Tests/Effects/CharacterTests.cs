@@ -1,7 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Effects;
 

@@ -2,7 +2,11 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Effects;
 

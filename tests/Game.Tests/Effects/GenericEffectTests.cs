@@ -1,6 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
-using Durevo.Game;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Effects;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Effects;
 

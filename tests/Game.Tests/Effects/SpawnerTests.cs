@@ -1,7 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
-using Durevo.Game;
+using Durevo.Game.Play.Effects;
 
 namespace Durevo.Game.Tests.Effects;
 

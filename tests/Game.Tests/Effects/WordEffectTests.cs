@@ -1,7 +1,10 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Effects;
 

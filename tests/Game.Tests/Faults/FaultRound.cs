@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Faults;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Durevo.Game.Picture;
 using Xunit.Abstractions;
 
 namespace Durevo.Game.Tests.Faults;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
 using Durevo.Game.Tests.Support;
 using Durevo.WordService;
 using Xunit.Abstractions;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
+using Durevo.Game.Tutorial;
 using static Durevo.Game.Tests.Foundation.GeneratorBoard;
 
 namespace Durevo.Game.Tests.Foundation;

@@ -5,7 +5,8 @@ using Durevo.Engine.Device;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
 
 namespace Durevo.Game.Tests.Foundation;
 

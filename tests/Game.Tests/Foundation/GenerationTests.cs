@@ -1,5 +1,7 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
 using static Durevo.Game.Tests.Foundation.GeneratorBoard;
 
 namespace Durevo.Game.Tests.Foundation;

@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Text;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
 
 namespace Durevo.Game.Tests.Foundation;
 

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Core;
 using static Durevo.Game.Tests.Foundation.GeneratorBoard;
 
 namespace Durevo.Game.Tests.Foundation;

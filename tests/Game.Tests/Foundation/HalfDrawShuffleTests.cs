@@ -1,6 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
-using Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
 
 namespace Durevo.Game.Tests.Foundation;
 

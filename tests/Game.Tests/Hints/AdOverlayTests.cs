@@ -1,7 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
-using Durevo.Game;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Hints;
 

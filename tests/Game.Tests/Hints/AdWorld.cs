@@ -1,7 +1,9 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
 
 namespace Durevo.Game.Tests.Hints;
 

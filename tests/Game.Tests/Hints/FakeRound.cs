@@ -1,5 +1,6 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
 namespace Durevo.Game.Tests.Hints;
 

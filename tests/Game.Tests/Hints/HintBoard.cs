@@ -5,7 +5,13 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Hints;
 

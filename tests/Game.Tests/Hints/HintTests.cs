@@ -1,4 +1,5 @@
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
 
 namespace Durevo.Game.Tests.Hints;
 

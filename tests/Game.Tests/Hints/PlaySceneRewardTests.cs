@@ -1,6 +1,12 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Hints;

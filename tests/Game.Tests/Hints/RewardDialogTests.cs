@@ -1,5 +1,7 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Hints;
 

@@ -1,4 +1,7 @@
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Keyboard;

@@ -1,5 +1,9 @@
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 using Durevo.Game.Tests.Screens;
 
 namespace Durevo.Game.Tests.Keyboard;

@@ -1,4 +1,6 @@
 using Durevo.Engine.Hosting;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
 
 namespace Durevo.Game.Tests.Play;
 

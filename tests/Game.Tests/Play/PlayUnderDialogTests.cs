@@ -1,4 +1,6 @@
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

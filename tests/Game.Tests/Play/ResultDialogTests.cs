@@ -2,6 +2,10 @@ using Durevo.Engine.Device;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Play;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

@@ -1,3 +1,5 @@
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Tests.Service;
 using Durevo.Game.Tests.Support;
 

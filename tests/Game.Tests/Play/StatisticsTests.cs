@@ -1,3 +1,4 @@
+using Durevo.Game.Core;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

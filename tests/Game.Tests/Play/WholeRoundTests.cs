@@ -1,4 +1,6 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

@@ -1,3 +1,5 @@
+using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Play;
 

@@ -1,5 +1,9 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Device;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Screens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Input;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;

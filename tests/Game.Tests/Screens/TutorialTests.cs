@@ -1,5 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Tutorial;
 
 namespace Durevo.Game.Tests.Screens;
 

@@ -1,4 +1,7 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Screens;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Durevo.Engine.Audio;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Sound;
 
 namespace Durevo.Game.Tests.Service;
 

@@ -1,3 +1,6 @@
+using Durevo.Game.Core;
+using Durevo.Game.Service;
+
 namespace Durevo.Game.Tests.Service;
 
 /// <summary>The played-word list: what a won round stores and what the next request leaves out.</summary>

@@ -1,6 +1,10 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Service;
 

@@ -1,3 +1,7 @@
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Service;
+
 namespace Durevo.Game.Tests.Service;
 
 /// <summary>The word request against a fake service that records the request and answers badly on purpose.</summary>

@@ -1,5 +1,5 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Sound;
 

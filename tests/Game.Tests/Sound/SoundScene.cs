@@ -1,7 +1,7 @@
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
-using Durevo.Game;
+using Durevo.Game.Sound;
 
 namespace Durevo.Game.Tests.Sound;
 

@@ -2,7 +2,8 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Device;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Store;
-using Durevo.Game;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
 
 namespace Durevo.Game.Tests.Sound;
 

@@ -2,8 +2,11 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Dialogs;
 
 /// <summary>
 /// The dialog that tells a round's result, or welcomes the player when the scene starts. It closes by

@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Dialogs;
 
 /// <summary>The loading message: its first child's label reads "Loading ..." and the progress.</summary>
 public sealed class ScreenMessageController : Component

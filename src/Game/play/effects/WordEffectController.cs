@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>
 /// The flying word: carries a found word from the board to its label in the word list, shrinking as

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 // The game's design names this component in lower case with an underscore.
 #pragma warning disable IDE1006

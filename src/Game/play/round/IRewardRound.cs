@@ -1,6 +1,7 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// A play controller whose hearts and hint controls the reward dialog and the ad controller reach:

@@ -4,8 +4,14 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Service;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The word check: judging a drawn line, the grade and the misses.</summary>
 public abstract partial class RoundController : IGradeEffectTarget

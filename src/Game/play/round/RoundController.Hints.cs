@@ -1,8 +1,13 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>Hints and hearts: a hint spends a heart; with none left the reward dialog offers an advert.</summary>
 public abstract partial class RoundController : IRewardRound

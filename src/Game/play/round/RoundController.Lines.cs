@@ -1,6 +1,8 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The round controller as the board the line input draws on.</summary>
 public abstract partial class RoundController : ILineRound

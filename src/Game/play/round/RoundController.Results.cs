@@ -3,8 +3,14 @@ using System.Globalization;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The end of a round: the result effect, the progress moves and the result dialog.</summary>
 public abstract partial class RoundController

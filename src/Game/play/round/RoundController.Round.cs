@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The round flow: the chain of loading steps, the resets and the quit path.</summary>
 public abstract partial class RoundController

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Web;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The word service client: the word request and the played-word list.</summary>
 public abstract partial class RoundController
