@@ -47,7 +47,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
             LetterboxColor = setup.LetterboxColor,
             StopAfterFrames = LastFrame(),
             // A saved frame is a moment of the game, not of the machine's speed.
-            FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.Screens.SceneFrame.FrameRate : null,
+            FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.Scenes.SceneFrame.FrameRate : null,
         };
         using var host = new WindowHost(world, window);
         try

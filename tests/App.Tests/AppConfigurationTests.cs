@@ -1,6 +1,8 @@
 using System.Collections;
 using Durevo.Engine.Hosting;
 using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
 using Durevo.Game.Screens;
 using Durevo.Game.Sound;
 

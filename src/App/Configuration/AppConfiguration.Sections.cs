@@ -1,4 +1,6 @@
 using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
 using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Text.Json;
 using Durevo.Engine.Store;
 using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
 using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 

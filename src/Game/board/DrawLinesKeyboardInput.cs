@@ -71,7 +71,7 @@ public sealed class DrawLinesKeyboardInput : Component
                 if (CellPoint(round, cursorIndex) is not { } at) return;
                 if (!lineOpen)
                 {
-                    drag!.Press(at, DrawLinesMouseInput.PickRadius);
+                    drag!.Press(at, LineDrag.PickRadius);
                     lineOpen = drag.drawing;
                     LineStart = lineOpen ? cursorIndex : -1;
                 }

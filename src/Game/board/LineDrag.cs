@@ -22,6 +22,9 @@ namespace Durevo.Game.Board;
 /// </summary>
 public sealed class LineDrag : Component
 {
+    /// <summary>A point picks a cell within half a cell side.</summary>
+    public const float PickRadius = 0.5f;
+
     public GameObject line = null!;
     public float lineWidth = 40f;
     public bool lineWithCellWidth;

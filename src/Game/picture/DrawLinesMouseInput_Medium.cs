@@ -1,6 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Game.Board;
 using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 
 namespace Durevo.Game.Picture;
 

@@ -33,6 +33,8 @@ public sealed class WordSearch_Medium : RoundController
 
     public WordSearch_Medium() : base(RoundMode.Pictures) { }
 
+    static WordSearch_Medium() => RegisterPictureMode(world => For(world));
+
     /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
     public static WordSearch_Medium? For(World world) => world.Own(Instance);
 
@@ -78,6 +80,11 @@ public sealed class WordSearch_Medium : RoundController
         if (quizPictureController == null) yield break;
         quizPic = World.Instantiate(quizPictureController, objectWordList.transform.position, objectWordList);
         quizPic.GetComponent<QuizPicController>()?.SetSpriteSource(allWordData ?? [], target);
+    }
+
+    protected override void WordEffectLaunched(WordData data)
+    {
+        if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
     }
 
     // Every match flies to the target point: there are no labels to look for.

@@ -12,7 +12,7 @@ namespace Durevo.Game.Scenes;
 public static class HelpDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/HelpDialogPrefab";
+    public const string Path = HelpDialogController.TemplatePath;
 
     /// <summary>Builds the dialog object; the world calls it once, on first use of the path.</summary>
     public static GameObject Build(World world)

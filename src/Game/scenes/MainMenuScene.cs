@@ -6,6 +6,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 using Durevo.Game.Board;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 using Durevo.Game.UiKit;
 

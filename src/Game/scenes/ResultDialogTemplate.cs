@@ -16,7 +16,7 @@ namespace Durevo.Game.Scenes;
 public static class ResultDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/ResultDialogPrefab";
+    public const string Path = ResultDialogController.TemplatePath;
 
     /// <summary>Seconds of the pop-in.</summary>
     public const float OpenTime = 0.35f;

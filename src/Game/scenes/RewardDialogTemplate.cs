@@ -16,7 +16,7 @@ namespace Durevo.Game.Scenes;
 public static class RewardDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/RewardDialogPrefab";
+    public const string Path = RewardDialogController.TemplatePath;
 
     /// <summary>The offer the dialog makes.</summary>
     public const string OfferText = "Watch a short advert to earn hearts?";

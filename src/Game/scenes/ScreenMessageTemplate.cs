@@ -11,7 +11,7 @@ namespace Durevo.Game.Scenes;
 public static class ScreenMessageTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/ScreenMessagePrefab";
+    public const string Path = ScreenMessageController.TemplatePath;
 
     private static readonly Color Pill = Palette.Ink.WithAlpha(0.88f);
 

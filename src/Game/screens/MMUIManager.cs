@@ -50,7 +50,7 @@ public sealed class MMUIManager : Component
             ShowNetworkDialog();
             return;
         }
-        if (World.Prefs.GetInRange(GameManager.PRE_LEVEL) >= ResultDialogController.PICTURE_MODE_LEVEL)
+        if (World.Prefs.GetInRange(GameManager.PRE_LEVEL) >= GameManager.PICTURE_MODE_LEVEL)
         {
             World.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
             World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
@@ -142,6 +142,6 @@ public sealed class MMUIManager : Component
     {
         ActiveDialog(true);
         var canvas = World.Find("Canvas");
-        World.Instantiate(NetworkDialogTemplate.Path, canvas);
+        World.Instantiate(NetworkDialogController.TemplatePath, canvas);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
 using Durevo.Engine.Store;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 
 namespace Durevo.Game.Sound;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Durevo.Engine.Core;
 using Durevo.Engine.Device;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 
 namespace Durevo.Game.Sound;

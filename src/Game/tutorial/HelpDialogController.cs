@@ -13,6 +13,9 @@ namespace Durevo.Game.Tutorial;
 /// </summary>
 public sealed class HelpDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/HelpDialogPrefab";
+
     /// <summary>The case whose texts close the tutorial; any case outside 0 to 8 shows them.</summary>
     public const int CLOSING_CASE = 9;
 

@@ -108,7 +108,7 @@ public sealed partial class WSHelp : Component
     public void ShowHelpDialog(int pCase)
     {
         var canvas = World.Find("Canvas");
-        var dialog = World.Instantiate(HelpDialogTemplate.Path, canvas);
+        var dialog = World.Instantiate(HelpDialogController.TemplatePath, canvas);
         dialog.GetComponent<HelpDialogController>()?.SetDialogContent(pCase);
     }
 

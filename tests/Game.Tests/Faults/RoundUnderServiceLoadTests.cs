@@ -4,6 +4,7 @@ using System.Text;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Play.Round;
+using Durevo.Game.Screens;
 using Durevo.Game.Tests.Support;
 using Durevo.WordService;
 using Xunit.Abstractions;

@@ -1,4 +1,5 @@
 using Durevo.Engine.Hosting;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Hints;

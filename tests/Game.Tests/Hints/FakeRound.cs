@@ -1,4 +1,5 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Ads;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Round;
 

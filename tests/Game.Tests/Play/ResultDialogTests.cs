@@ -6,6 +6,7 @@ using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Play.Round;
 using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Play;
 

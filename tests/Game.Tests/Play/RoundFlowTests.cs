@@ -1,5 +1,6 @@
 using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Screens;
 using Durevo.Game.Tests.Service;
 using Durevo.Game.Tests.Support;
 

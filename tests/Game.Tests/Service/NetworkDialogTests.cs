@@ -4,6 +4,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Screens;
 using Durevo.Game.Sound;
 
 namespace Durevo.Game.Tests.Service;

@@ -1,4 +1,5 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Sound;

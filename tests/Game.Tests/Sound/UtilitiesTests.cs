@@ -2,6 +2,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Device;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Store;
+using Durevo.Game.Core;
 using Durevo.Game.Screens;
 using Durevo.Game.Sound;
 

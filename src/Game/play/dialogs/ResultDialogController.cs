@@ -3,7 +3,6 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Game.Core;
-using Durevo.Game.Picture;
 using Durevo.Game.Play.Round;
 
 namespace Durevo.Game.Play.Dialogs;
@@ -15,14 +14,14 @@ namespace Durevo.Game.Play.Dialogs;
 /// </summary>
 public sealed class ResultDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/ResultDialogPrefab";
+
     /// <summary>Seconds a result stays on screen.</summary>
     public const float RESULT_TIME = 2f;
 
     /// <summary>Seconds the welcome dialog stays on screen.</summary>
     public const float WELCOME_TIME = 1.6f;
-
-    /// <summary>First level of the picture mode.</summary>
-    public const int PICTURE_MODE_LEVEL = 4;
 
     // Float sums of the fixed step drift below the exact total (80 steps of 0.02 make 1.5999999);
     // the drift must not keep the dialog open one frame longer.
@@ -138,9 +137,9 @@ public sealed class ResultDialogController : Component
         int level = prefs.GetInRange(GameManager.PRE_LEVEL);
         bool pictureMode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) != 0;
         var wordSearch = WordSearch.For(World);
-        var medium = WordSearch_Medium.For(World);
+        var medium = RoundController.Of(World, 1);
 
-        if (level >= PICTURE_MODE_LEVEL)
+        if (level >= GameManager.PICTURE_MODE_LEVEL)
         {
             if (!pictureMode)
             {

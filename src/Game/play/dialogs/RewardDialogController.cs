@@ -16,6 +16,9 @@ namespace Durevo.Game.Play.Dialogs;
 /// </summary>
 public sealed class RewardDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/RewardDialogPrefab";
+
     /// <summary>The dialog is open.</summary>
     public bool isReady;
 

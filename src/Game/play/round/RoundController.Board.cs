@@ -6,14 +6,13 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 using Durevo.Game.Board;
 using Durevo.Game.Core;
-using Durevo.Game.Picture;
 using Durevo.Game.Play.Effects;
 
 namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// What the two round controllers share, <see cref="WordSearch"/> (words listed as text) and
-/// <see cref="WordSearch_Medium"/> (words shown as pictures). Its concerns live in partial files:
+/// <c>WordSearch_Medium</c> (words shown as pictures). Its concerns live in partial files:
 /// scene set-up and board construction (here), the line board, the word request, the word check,
 /// the round flow, the results and the hints; the puzzle generator comes with
 /// <see cref="PuzzleController"/>. Each controller adds what its mode does differently.
@@ -56,7 +55,18 @@ public abstract partial class RoundController : PuzzleController
     public static RoundController? Of(World world, int mode)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return mode == 0 ? WordSearch.For(world) : WordSearch_Medium.For(world);
+        return mode == 0 ? WordSearch.For(world) : pictureModeFinder?.Invoke(world);
+    }
+
+    // The picture-mode controller sits above the round in the picture folder: it hands the round
+    // the way to its registered instance when its type is first used.
+    private static Func<World, RoundController?>? pictureModeFinder;
+
+    /// <summary>Tells <see cref="Of"/> how to find the registered picture-mode controller.</summary>
+    protected static void RegisterPictureMode(Func<World, RoundController?> finder)
+    {
+        ArgumentNullException.ThrowIfNull(finder);
+        pictureModeFinder = finder;
     }
 
     /// <summary>Stores the cells' background and starts the scene set-up.</summary>

@@ -5,7 +5,6 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Game.Core;
-using Durevo.Game.Picture;
 using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Service;
@@ -188,8 +187,11 @@ public abstract partial class RoundController : IGradeEffectTarget
             effect.SetWordText = label != null ? label.text : TitleCase(data.word._WordText);
             effect.TargetObject = pTarget;
         }
-        if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
+        WordEffectLaunched(data);
     }
+
+    /// <summary>A found word's effect is on its way; the picture mode takes the word off its panel.</summary>
+    protected virtual void WordEffectLaunched(WordData data) { }
 
     /// <summary>True when every target word is found (an empty round counts as done).</summary>
     public bool DoneCase()

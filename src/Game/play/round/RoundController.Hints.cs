@@ -1,8 +1,10 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Ads;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Scenes;
 using Durevo.Game.Sound;
 using Durevo.Game.UiKit;
@@ -68,7 +70,7 @@ public abstract partial class RoundController : IRewardRound
         }
         ShowHintControls(false);
         var parent = canvas != null ? canvas : World.Find("Canvas");
-        World.Instantiate(RewardDialogTemplate.Path, parent);
+        World.Instantiate(RewardDialogController.TemplatePath, parent);
     }
 
     /// <summary>

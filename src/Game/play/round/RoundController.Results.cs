@@ -136,7 +136,7 @@ public abstract partial class RoundController
     {
         var manager = GameManager.Instance;
         if (manager != null) manager.GameState = pIsResult ? GameState.GameOver : GameState.Prepare;
-        var dialog = World.Instantiate(ResultDialogTemplate.Path, canvas);
+        var dialog = World.Instantiate(ResultDialogController.TemplatePath, canvas);
         dialog.GetComponent<ResultDialogController>()?.SetDialogContent(pIsResult, pCase);
     }
 }

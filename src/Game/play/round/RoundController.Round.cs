@@ -6,6 +6,7 @@ using Durevo.Game.Picture;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 using Durevo.Game.Service;
 
 namespace Durevo.Game.Play.Round;
@@ -223,7 +224,7 @@ public abstract partial class RoundController
     /// <summary>Creates the loading message under the canvas and shows "...".</summary>
     public void InitLoadingMessage()
     {
-        _screenMessage = World.Instantiate(ScreenMessageTemplate.Path, canvas);
+        _screenMessage = World.Instantiate(ScreenMessageController.TemplatePath, canvas);
         KeepDialogsOnTop();
         LoadingStatusLog("...");
     }

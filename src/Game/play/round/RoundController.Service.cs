@@ -5,6 +5,7 @@ using Durevo.Engine.Web;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
 using Durevo.Game.Service;
 
 namespace Durevo.Game.Play.Round;
@@ -125,6 +126,6 @@ public abstract partial class RoundController
     {
         if (World.FindObjectOfType<NetworkDialogController>() != null) return;
         var parent = World.Find("Canvas");
-        World.Instantiate(NetworkDialogTemplate.Path, parent);
+        World.Instantiate(NetworkDialogController.TemplatePath, parent);
     }
 }

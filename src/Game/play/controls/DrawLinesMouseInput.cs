@@ -1,9 +1,10 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Round;
 
-namespace Durevo.Game.Board;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>
 /// Line input of the simple mode from the primary pointer button: button down, held and up become
@@ -12,7 +13,7 @@ namespace Durevo.Game.Board;
 public sealed class DrawLinesMouseInput : Component
 {
     /// <summary>A pointer picks a cell within half a cell side.</summary>
-    public const float PickRadius = 0.5f;
+    public const float PickRadius = LineDrag.PickRadius;
 
     public WordSearch? wordSearch;
     public LineDrag? drag;

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Ads;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>
 /// Advertising settings of the build: the four live and four test unit identifiers, the test switch

@@ -1,10 +1,11 @@
 using Durevo.Engine.Core;
 using Durevo.Game.Ads;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Scenes;
 using Durevo.Game.Sound;
 
-namespace Durevo.Game.Screens;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// The three objects that live across scenes: the sound manager, the ad controller and the app's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Durevo.Game.Play.Round;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>A round controller that scores a found word when its flying word lands on the label.</summary>
 public interface IGradeEffectTarget

@@ -1,9 +1,10 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Round;
 
-namespace Durevo.Game.Board;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>
 /// Line input of the simple mode from the first touch: began, moved and ended become the press, drag

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Screens;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The app's names and outside links, a singleton that survives scene changes. Its values come from

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Durevo.Game.Service;
 
-namespace Durevo.Game.Platform;
+namespace Durevo.Game.Service;
 
 /// <summary>
 /// Serialiser metadata for the word service's answers, made at build time, so reading an answer

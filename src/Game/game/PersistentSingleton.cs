@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Screens;
+namespace Durevo.Game.Core;
 
 /// <summary>The rule of the objects that live across scenes: the first one stays, later copies go.</summary>
 public static class PersistentSingleton

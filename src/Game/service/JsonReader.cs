@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Durevo.Game.Platform;
+namespace Durevo.Game.Service;
 
 /// <summary>
 /// Maps a JSON object onto a record by exact property name. It is lenient where services differ in

@@ -1,7 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game.Play.Round;
+namespace Durevo.Game.Ads;
 
 /// <summary>
 /// A play controller whose hearts and hint controls the reward dialog and the ad controller reach:

@@ -5,7 +5,7 @@ using Durevo.Game.Content;
 using Durevo.Game.Core;
 using Durevo.Game.UiKit;
 
-namespace Durevo.Game.Screens;
+namespace Durevo.Game.Scenes;
 
 /// <summary>What every screen of the game starts with, and its large call-to-action button.</summary>
 public static class SceneFrame

@@ -4,7 +4,7 @@ using Durevo.Engine.Input;
 using Durevo.Game.Core;
 using Durevo.Game.Sound;
 
-namespace Durevo.Game.Play.Dialogs;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The dialog shown when the game cannot reach the word service. Its one button returns to the
@@ -12,6 +12,9 @@ namespace Durevo.Game.Play.Dialogs;
 /// </summary>
 public sealed class NetworkDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/NetworkDialogPrefab";
+
     /// <summary>The text the dialog shows, on two lines.</summary>
     public const string NETWORK_MESSAGE = "Network is not ready for downloading game assets." + "\n" + "Please turn on the network.";
 

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Screens;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The app's outside links and names, settings of the build that <see cref="AppInfo"/> takes at
