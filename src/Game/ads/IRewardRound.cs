@@ -16,6 +16,9 @@ public interface IRewardRound
     /// <summary>Shows the stored heart count on the hearts display.</summary>
     void SetRewardHeart();
 
+    /// <summary>The world the controller plays in.</summary>
+    World World { get; }
+
     /// <summary>Shows or hides the walking character and the hint button.</summary>
     void ShowHintControls(bool visible);
 
@@ -25,7 +28,7 @@ public interface IRewardRound
     /// </summary>
     void ResumeAfterDialog()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.wsStatus = true;

@@ -55,7 +55,7 @@ public sealed class WordSearch_Medium : RoundController
 
     protected override IEnumerator BoardFailed()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsRestartCount++;
         yield return new WaitForSeconds(1f);
         StartNewGame();

@@ -63,7 +63,7 @@ public sealed class WordEffectController : Component
         var at = transform.position;
         ModeController(World)?.GradeEffect(label?.text.Length ?? 0, new Vector2(at.X, at.Y));
         isMove = false;
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsStatus = true;
         StartRoutine(RemoveAfterLanding());
     }

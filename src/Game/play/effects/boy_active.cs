@@ -49,7 +49,7 @@ public sealed class boy_active : Component
 
     protected override void Update()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager == null || !manager.wsStatus || blockBoy) return;
         pos = transform.position;
         if (pos.X >= variance)

@@ -101,7 +101,7 @@ public abstract partial class RoundController : PuzzleController
         GameBoard_GridConfiguation();
         MovementTextController.Initialize(World);
         MovementObjectController.Initialize(World);
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager!.wsRestartCount = 0;
         // The welcome dialog; its closing starts the first round.
         ShowResultDialog(false, 0);

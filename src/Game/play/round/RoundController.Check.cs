@@ -113,7 +113,7 @@ public abstract partial class RoundController : IGradeEffectTarget
                 NewWordEffect(data, target);
             });
 
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsStatus = false;
         var boy = aBoy != null ? aBoy.GetComponent<boy_active>() : null;
         var boyAnimator = aBoy != null ? aBoy.GetComponent<Animator>() : null;

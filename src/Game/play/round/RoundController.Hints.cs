@@ -62,7 +62,7 @@ public abstract partial class RoundController : IRewardRound
     /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
     public void ShowRewardDialog()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.wsStatus = false;

@@ -134,7 +134,7 @@ public abstract partial class RoundController
     /// <summary>Opens the result dialog (<paramref name="pIsResult"/>) or the welcome dialog under the canvas.</summary>
     public void ShowResultDialog(bool pIsResult, int pCase)
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.GameState = pIsResult ? GameState.GameOver : GameState.Prepare;
         var dialog = World.Instantiate(ResultDialogController.TemplatePath, canvas);
         dialog.GetComponent<ResultDialogController>()?.SetDialogContent(pIsResult, pCase);

@@ -127,7 +127,7 @@ public abstract partial class RoundController
     private void EnterPlay()
     {
         if (playStartedAt < 0) playStartedAt = World.Time.Now;
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.GameState = GameState.Playing;
@@ -144,7 +144,7 @@ public abstract partial class RoundController
     /// <summary>Tries the round again, or quits to the main menu after too many failed loads in a row.</summary>
     public void StartNewGame()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null && manager.wsRestartCount < GAME_MAX_RESTARTS)
         {
             StartRoutine(LoadingGame());
@@ -160,7 +160,7 @@ public abstract partial class RoundController
         StopAllRoutines();
         // A grade change whose store was still pending stays made.
         if (gradeUnsaved) StoreGrade();
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.GameState = GameState.Prepare;
     }
 
@@ -168,7 +168,7 @@ public abstract partial class RoundController
     public void ResetGame()
     {
         StopAllRoutines();
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.wsStatus = false;
@@ -252,7 +252,7 @@ public abstract partial class RoundController
     protected void RestartRound()
     {
         LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%... Again");
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsRestartCount++;
         StartNewGame();
     }
