@@ -10,14 +10,8 @@ using Durevo.Game.Play.Effects;
 
 namespace Durevo.Game.Play.Round;
 
-/// <summary>
-/// What the two round controllers share, <see cref="WordSearch"/> (words listed as text) and
-/// <c>WordSearch_Medium</c> (words shown as pictures). Its concerns live in partial files:
-/// scene set-up and board construction (here), the line board, the word request, the word check,
-/// the round flow, the results and the hints; the puzzle generator comes with
-/// <see cref="PuzzleController"/>. Each controller adds what its mode does differently.
-/// </summary>
-public abstract partial class RoundController : PuzzleController
+/// <summary>Scene set-up and board construction: the scene's references, the cells and the layout.</summary>
+public abstract partial class RoundController
 {
     // Scene references.
     public GameObject board = null!;

@@ -13,7 +13,7 @@ using Durevo.Game.Sound;
 namespace Durevo.Game.Play.Round;
 
 /// <summary>The word check: judging a drawn line, the grade and the misses.</summary>
-public abstract partial class RoundController : IGradeEffectTarget
+public abstract partial class RoundController
 {
     /// <summary>Misses a round survives; the next one loses it.</summary>
     public const int GAME_MAX_WRONG_TIMES = 2;

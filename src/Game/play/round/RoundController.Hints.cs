@@ -12,7 +12,7 @@ using Durevo.Game.UiKit;
 namespace Durevo.Game.Play.Round;
 
 /// <summary>Hints and hearts: a hint spends a heart; with none left the reward dialog offers an advert.</summary>
-public abstract partial class RoundController : IRewardRound
+public abstract partial class RoundController
 {
     /// <summary>The hint button, hidden while the reward dialog is open.</summary>
     public GameObject? btnHint;

@@ -5,7 +5,7 @@ using Durevo.Game.Core;
 namespace Durevo.Game.Play.Round;
 
 /// <summary>The round controller as the board the line input draws on.</summary>
-public abstract partial class RoundController : ILineRound
+public abstract partial class RoundController
 {
     /// <summary>The line drag on this board; its bars are styled when a board is built.</summary>
     public LineDrag? lineDrag;
