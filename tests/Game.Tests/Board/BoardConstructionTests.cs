@@ -155,7 +155,7 @@ public class BoardConstructionTests
 
         Assert.Equal(36, f.Board.childCount);
         Assert.All(f.Ws.characters, c => Assert.Contains(c.character, f.Ws.alphabet));
-        Assert.Equal([(7, 9)], Foundation.FairFillTests.Readings(f.Ws.characters, 6, "CAT"));
+        Assert.Equal([(7, 9)], FairFillTests.Readings(f.Ws.characters, 6, "CAT"));
     }
 
     [Fact]

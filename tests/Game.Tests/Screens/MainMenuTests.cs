@@ -4,6 +4,7 @@ using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Scenes;
 using Durevo.Game.Screens;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;
 

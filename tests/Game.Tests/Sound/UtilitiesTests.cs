@@ -5,6 +5,7 @@ using Durevo.Engine.Store;
 using Durevo.Game.Core;
 using Durevo.Game.Screens;
 using Durevo.Game.Sound;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Sound;
 
