@@ -6,6 +6,7 @@ using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
 using Durevo.Game.Board;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Picture;
 using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Round;

@@ -29,7 +29,6 @@ public static class Layers
         ("Play.Dialogs", "Play.Round", null, "a closing dialog starts the round's next step"),
         ("Play.Round", "Play.Effects", null, "the round launches its effects"),
         ("Play.Effects", "Play.Round", null, "a flying word reports its arrival to the round"),
-        ("Play.Round", "Picture", "ImageManager", "every round empties the picture folder, in both modes"),
     ];
 
     /// <summary>The layer of a namespace below Durevo.Game, or -1 when the rule does not place it.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Durevo.Game.Core;
 using Durevo.Game.Picture;
 using Durevo.Game.Tests.Play.Round;
 using Durevo.Game.Tests.Support;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Game.Core;
-using Durevo.Game.Picture;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Scenes;

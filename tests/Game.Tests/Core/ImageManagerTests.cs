@@ -2,7 +2,7 @@ using Durevo.Engine.Hosting;
 using Durevo.Game.Core;
 using Durevo.Game.Picture;
 
-namespace Durevo.Game.Tests.Picture;
+namespace Durevo.Game.Tests.Core;
 
 /// <summary>Emptying the picture folder at every round reset.</summary>
 public sealed class ImageManagerTests : IDisposable

@@ -6,7 +6,7 @@ using Durevo.Engine.Layout;
 using Durevo.Engine.Web;
 using Durevo.Game.Core;
 
-namespace Durevo.Game.Picture;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The quiz picture store: fetches pictures from the picture host into a folder of the persistent
