@@ -13,7 +13,7 @@ namespace Durevo.Game.Play.Controls;
 /// A play screen's control panel: skins the screen from two atlases, wires the hint, back, sound and
 /// music buttons, shows the banner and, once the screen is skinned, hands the cell sprite to the
 /// round controller, which starts the scene. <see cref="WS_UILoadImage"/> serves the text mode,
-/// its twin in the picture folder the picture mode.
+/// <c>WS_UILoadImage_Medium</c> (in picture/) the picture mode.
 /// </summary>
 public abstract class RoundControls : SoundButtonsScreen
 {

@@ -52,7 +52,7 @@ public abstract partial class RoundController
         return mode == 0 ? WordSearch.For(world) : pictureModeFinder?.Invoke(world);
     }
 
-    // The picture-mode controller sits above the round in the picture folder: it hands the round
+    // The picture-mode controller sits above the round, in picture/: it hands the round
     // the way to its registered instance when its type is first used.
     private static Func<World, RoundController?>? pictureModeFinder;
 

@@ -6,7 +6,7 @@ namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// What the two round controllers share, <see cref="WordSearch"/> (words listed as text) and
-/// <c>WordSearch_Medium</c> (words shown as pictures, in the picture folder); each adds what its mode
+/// <c>WordSearch_Medium</c> (words shown as pictures, in picture/); each adds what its mode
 /// does differently. The puzzle generator comes with <see cref="PuzzleController"/>; the rest lives in
 /// partial files beside this one, in the order a round meets them:
 /// <list type="table">
