@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Imaging;
-using Durevo.Game;
+using Durevo.Game.Content;
 
 namespace Durevo.Bench;
 

@@ -5,7 +5,10 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
-using Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
 
 namespace Durevo.Bench;
 

@@ -19,7 +19,7 @@ public sealed class LoadRun
     public double P99Ms { get; private init; }
     public long Errors { get; private init; }
 
-    /// <summary>A client for the service at <paramref name="baseUrl"/>, trusting <paramref name="certificateHash"/> when given.</summary>
+    /// <summary>A client of <paramref name="connections"/> connections to the service, trusting <paramref name="certificateHash"/> when given.</summary>
     public static HttpClient Client(int connections, string? certificateHash = null)
     {
         var handler = new SocketsHttpHandler

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using System.CommandLine;
-using Durevo.Game;
+using Durevo.Game.Content;
 
 namespace Durevo.App;
 

@@ -2,7 +2,9 @@ using System.Data.Common;
 using Durevo.Engine.Core;
 using Durevo.Engine.Raylib;
 using Durevo.Engine.Web;
-using Durevo.Game;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
 
 namespace Durevo.App;
 

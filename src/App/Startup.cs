@@ -50,7 +50,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
             LetterboxColor = setup.LetterboxColor,
             StopAfterFrames = LastFrame(),
             // A saved frame is a moment of the game, not of the machine's speed.
-            FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.SceneFrame.FrameRate : null,
+            FixedFrameTime = Options.Screenshot is not null ? 1.0 / Durevo.Game.Scenes.SceneFrame.FrameRate : null,
             RecordAudio = Options.RecordAudio,
         };
         using var host = new WindowHost(world, window);

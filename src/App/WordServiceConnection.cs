@@ -1,7 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Durevo.Game;
+using Durevo.Game.Core;
 using Durevo.WordService;
 
 namespace Durevo.App;

@@ -1,6 +1,10 @@
 using System.Collections;
 using Durevo.Engine.Hosting;
-using Durevo.Game;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
 
 namespace Durevo.App.Tests;
 

@@ -1,4 +1,7 @@
-using Durevo.Game;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Text.Json;
 using Durevo.Engine.Store;
-using Durevo.Game;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 
 namespace Durevo.App;

@@ -1,7 +1,13 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
-using Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Screens;
+using Durevo.Game.Tutorial;
 
 namespace Durevo.App;
 

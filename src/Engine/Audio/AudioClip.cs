@@ -8,7 +8,10 @@ public sealed class AudioClip
 {
     private readonly short[] pcm;
 
+    /// <param name="name">The clip's name.</param>
     /// <param name="samples">Values from -1 to 1; beyond that they are clipped.</param>
+    /// <param name="channels">Interleaved channels in <paramref name="samples"/>.</param>
+    /// <param name="frequency">Samples per second of each channel.</param>
     public AudioClip(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);

@@ -4,7 +4,7 @@ using Durevo.Engine.Layout;
 namespace Durevo.Engine.Drawing;
 
 /// <summary>
-/// A named region of a texture. <see cref="Border"/> (left, bottom, right, top, in pixels) makes it
+/// A named region of a texture. <see cref="border"/> (left, bottom, right, top, in pixels) makes it
 /// nine-sliced when drawn larger than it is.
 /// </summary>
 public sealed class Sprite(string name, Texture2D texture, Rect region, Vector4 border = default, float pixelsPerUnit = 100f)

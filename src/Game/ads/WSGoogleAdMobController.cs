@@ -1,6 +1,10 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Screens;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Ads;
 
 /// <summary>
 /// The game's one contact with the advertising SDK: a singleton that survives scene changes, keeps

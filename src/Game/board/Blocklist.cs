@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Content;
+
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// The offensive words the board's fill must never spell, read once from the bundled list

@@ -1,6 +1,6 @@
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>The layout arithmetic of a board of n×n cells, shared by the rounds and the tutorial.</summary>
 public static class BoardLayout

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>Sits on a board cell object; sets the cell's background sprite.</summary>
 public sealed class CellController : Component

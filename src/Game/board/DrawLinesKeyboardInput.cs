@@ -2,8 +2,10 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// Line input from the keyboard, for both modes: the arrow keys move a cell cursor, Enter or Space
@@ -76,7 +78,7 @@ public sealed class DrawLinesKeyboardInput : Component
                 if (CellPoint(round, cursorIndex) is not { } at) return;
                 if (!lineOpen)
                 {
-                    drag!.Press(at, DrawLinesMouseInput.PickRadius);
+                    drag!.Press(at, LineDrag.PickRadius);
                     lineOpen = drag.drawing;
                     LineStart = lineOpen ? cursorIndex : -1;
                 }

@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Core;
+
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// The search of the board. Every line is walked once from each cell along four directions (up,

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// Fills a board's free cells with random letters so that the board is fair: every target word

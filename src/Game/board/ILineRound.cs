@@ -1,7 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// What a line drag needs of the round controller it draws on: the board, the cell side, whether the

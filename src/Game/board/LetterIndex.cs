@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Core;
+
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// The taken cells of a board by letter, each letter's cells in index order, so a word finds the

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// One-letter texts, made once: board cells hold these shared strings, so laying a word never

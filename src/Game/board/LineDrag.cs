@@ -3,8 +3,12 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// The one line being drawn on a board and the bars kept so far. The input adapters beside it turn
@@ -18,6 +22,9 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class LineDrag : Component
 {
+    /// <summary>A point picks a cell within half a cell side.</summary>
+    public const float PickRadius = 0.5f;
+
     public GameObject line = null!;
 
     /// <summary>Where the bars go; the drag's own object when unset.</summary>

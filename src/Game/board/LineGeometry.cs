@@ -1,7 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>How a line's bar lies between two cells: shared by the line input and the tutorial.</summary>
 public static class LineGeometry

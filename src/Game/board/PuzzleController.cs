@@ -1,7 +1,9 @@
 using System.Collections;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// What every round controller shares: the puzzle generator, reached under its own names, so the

@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 public sealed partial class PuzzleGenerator
 {

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>
 /// The readable-marks option: bars in colours that stay apart under the common colour-vision

@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Board;
 
 /// <summary>Sits on a word label; sets the label's text.</summary>
 public sealed class WordController : Component

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Drawing helpers shared by the generated art, all in canvas units (the canvas is pre-scaled), so

@@ -3,7 +3,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Draws sprite jobs in parallel, each on its own bitmap, and packs them onto atlas pages with a

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The screen background: a warm vertical gradient with soft bokeh and faint letter tiles.</summary>
 internal static class BackgroundArt

@@ -5,7 +5,7 @@ using System.Text;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// The content as the build drew it, read back into the textures, sprites and atlases the drawing

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The cell pictures: 22 glossy little shapes in the game's accents.</summary>
 internal static partial class CellArt

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>Board cell backgrounds (plain, coloured, highlighted) and the 22 cell pictures.</summary>
 internal static partial class CellArt

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// The walking character's frames, made from the bundled pose pictures with a little squash, bob

@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Writes drawn content in the layout <see cref="BakedContent"/> reads: the header, then the list

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The files embedded in the game assembly: fonts under "fonts/", SVG pictures under "icons/".</summary>
 internal static class ContentResources

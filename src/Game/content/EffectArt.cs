@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>Looks up the effects' sprites and font in the drawn content; plain colours stand in without it.</summary>
 internal static class EffectArt

@@ -1,7 +1,7 @@
 using Durevo.Engine.Audio;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The parts of the content made in the background: character frames and audio.</summary>
 public sealed partial class GameContent

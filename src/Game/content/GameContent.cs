@@ -3,7 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Everything the game draws and synthesises once per run: sprite atlases, fonts, SVG icons, the

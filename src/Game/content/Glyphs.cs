@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Simple icon glyphs for buttons, drawn in one flat style around a centre point; s is the size of

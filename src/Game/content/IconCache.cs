@@ -3,7 +3,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// Sprites of the bundled SVG pictures at the content scale: the baked ones as they were read, the

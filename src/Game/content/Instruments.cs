@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The few soft voices the music and effects are made of, each a handful of sine partials.</summary>
 internal static class Instruments

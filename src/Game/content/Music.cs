@@ -1,7 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Audio;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// The background music: gentle loops of a mallet or plucked melody over pads and a soft bass, each

@@ -1,6 +1,6 @@
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The game's colours: a warm pastel screen, navy ink and five candy accents.</summary>
 public static class Palette

@@ -1,6 +1,6 @@
 using Durevo.Engine.Audio;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The short effect sounds, each made once, faded at both ends and normalised.</summary>
 internal static class SoundEffects

@@ -1,6 +1,6 @@
 using Durevo.Engine.Audio;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The effect sounds, made together.</summary>
 internal sealed record SoundSet(AudioClip Button, AudioClip Coin, AudioClip GameOver, AudioClip Correct,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// One sprite to draw: its name, size and nine-slice border (left, bottom, right, top) in canvas

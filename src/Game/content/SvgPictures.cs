@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>Parses each bundled SVG once into a Skia picture that any thread may play back.</summary>
 internal sealed class SvgPictures : IDisposable

@@ -1,6 +1,6 @@
 using Durevo.Engine.Audio;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>
 /// A tiny additive synthesiser: sine partials with smooth attack, exponential decay and smooth

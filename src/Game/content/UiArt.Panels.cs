@@ -2,7 +2,7 @@ using System.Numerics;
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>Nine-sliced panels, dialogs, tags and bars.</summary>
 internal static partial class UiArt

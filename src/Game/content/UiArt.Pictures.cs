@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>Hearts, stars, coins, marks and particles.</summary>
 internal static partial class UiArt

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The play screen's buttons, panels, bars and small pictures.</summary>
 internal static partial class UiArt

@@ -1,7 +1,7 @@
 using Durevo.Engine.Drawing;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Content;
 
 /// <summary>The window icon: a candy tile holding a tiny letter grid crossed by a found-word bar.</summary>
 internal static class WindowIconArt

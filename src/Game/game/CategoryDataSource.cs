@@ -1,6 +1,6 @@
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>A category's name and picture. Declared; no step creates one.</summary>
 public sealed class CategoryDataSource

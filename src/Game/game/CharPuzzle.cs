@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>A text and how often it has been shown. Declared; no step creates one.</summary>
 public sealed class CharPuzzle

@@ -1,6 +1,6 @@
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>One board cell: its letter ("" while free), its column and row, and the label that shows it.</summary>
 public sealed class CharacterCell

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>A decoration object and whether it is in use. Declared; no step creates one.</summary>
 public sealed class FlowerObject

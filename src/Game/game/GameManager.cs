@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The play state of the running scene, the flags the play controller shares with the components
@@ -16,6 +16,8 @@ public sealed class GameManager : Component
     public const int GAME_MAX_LEVELTIMES = 5;
     /// <summary>Declared; nothing uses it.</summary>
     public const int GAME_REWARDS_MAX = 5;
+    /// <summary>First level of the picture mode.</summary>
+    public const int PICTURE_MODE_LEVEL = 4;
     /// <summary>Cap of the played-word list.</summary>
     public static readonly int GAME_USEDWORD_MAX = 15;
     /// <summary>Words asked of the word service per round.</summary>

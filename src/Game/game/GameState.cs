@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>The play state of the running scene; the line input acts only while <see cref="Playing"/>.</summary>
 public enum GameState

@@ -1,6 +1,6 @@
 using Durevo.Engine.Animation;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 public static partial class GameUtilities
 {

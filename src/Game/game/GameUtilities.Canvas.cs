@@ -3,7 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 // This engine has no camera: world units are canvas units and a screen point is a canvas point, so
 // the screen-to-world and world-to-screen steps of these conversions are the identity.

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Durevo.Engine.Core;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 public static partial class GameUtilities
 {

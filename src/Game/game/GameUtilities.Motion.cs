@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 public static partial class GameUtilities
 {

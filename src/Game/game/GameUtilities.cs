@@ -3,7 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Device;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// Named values shared across scenes (scene names, word service settings and form keys, sprite name

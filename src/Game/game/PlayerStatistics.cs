@@ -2,7 +2,7 @@ using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Store;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The player's statistics, kept in the preference store beside the progress (so saved as safely):

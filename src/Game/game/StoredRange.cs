@@ -1,6 +1,6 @@
 using Durevo.Engine.Store;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The read default and the range of every integer the game keeps. A value from outside the range

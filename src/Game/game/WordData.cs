@@ -1,6 +1,7 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>One candidate or placed word of a round and where it lies on the board.</summary>
 public sealed class WordData

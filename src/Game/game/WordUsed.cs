@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Service;
+
+namespace Durevo.Game.Core;
 
 /// <summary>A word and whether it has been used. Declared for the word lists; no step creates one.</summary>
 public sealed class WordUsed

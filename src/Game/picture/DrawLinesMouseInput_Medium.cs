@@ -1,6 +1,9 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// Line input of the picture mode from the primary pointer button: the pointer steps of

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// The quiz picture panel: one picture per target word, shown one at a time in a loop; a found

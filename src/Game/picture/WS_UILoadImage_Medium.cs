@@ -1,4 +1,7 @@
-namespace Durevo.Game;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Round;
+
+namespace Durevo.Game.Picture;
 
 /// <summary>The picture-mode screen's control panel, working with the scene's <see cref="WordSearch_Medium"/>.</summary>
 public sealed class WS_UILoadImage_Medium : RoundControls

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Physics;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// One word's picture on the quiz panel. Sent off, it flies to the target point at a fixed pace per

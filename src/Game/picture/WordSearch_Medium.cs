@@ -2,8 +2,12 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// The picture-mode round controller: the round's words are never listed; each is a picture from the
@@ -29,6 +33,8 @@ public sealed class WordSearch_Medium : RoundController
 
     public WordSearch_Medium() : base(RoundMode.Pictures) { }
 
+    static WordSearch_Medium() => RegisterPictureMode(world => For(world));
+
     /// <summary>The registered controller when it belongs to <paramref name="world"/>, else null.</summary>
     public static WordSearch_Medium? For(World world) => world.Own(Instance);
 
@@ -49,7 +55,7 @@ public sealed class WordSearch_Medium : RoundController
 
     protected override IEnumerator BoardFailed()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsRestartCount++;
         yield return new WaitForSeconds(1f);
         StartNewGame();
@@ -79,6 +85,11 @@ public sealed class WordSearch_Medium : RoundController
         // Sent off, a picture flies over the board: it draws after the board's letters and bars.
         if (centerParentObject != null)
             foreach (var picture in quiz.contents) picture.AddComponent<DrawAfter>().target = centerParentObject;
+    }
+
+    protected override void WordEffectLaunched(WordData data)
+    {
+        if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
     }
 
     // Every match flies to the target point: there are no labels to look for.

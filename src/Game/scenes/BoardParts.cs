@@ -3,8 +3,11 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// The board objects and templates that the rounds and the tutorial share: the word list panel, the

@@ -1,7 +1,9 @@
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 public static partial class EffectsSceneParts
 {

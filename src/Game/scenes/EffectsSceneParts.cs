@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Builders of the play scene's effect objects and effect templates: the walking character, the

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>Registers every scene and object template of the game with a world.</summary>
 public static class GameScenes

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>Registers every object template of the game under its resource path.</summary>
 public static class GameTemplates

@@ -2,14 +2,17 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Tutorial;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The tutorial's dialog: a card under the board with a title and a text that change with each step.</summary>
 public static class HelpDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/HelpDialogPrefab";
+    public const string Path = HelpDialogController.TemplatePath;
 
     /// <summary>Builds the dialog object; the world calls it once, on first use of the path.</summary>
     public static GameObject Build(World world)

@@ -2,8 +2,11 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of the start-up screen: the letter-tile logo over a soft glow, and the welcome text

@@ -4,8 +4,13 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Device;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of "MainMenu": the sound and music buttons, the letter-tile logo, the menu panel

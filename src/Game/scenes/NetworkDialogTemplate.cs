@@ -1,14 +1,18 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The network dialog: a dimmed screen, a panel with a title, the message and a menu button.</summary>
 public static class NetworkDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/NetworkDialogPrefab";
+    public const string Path = NetworkDialogController.TemplatePath;
 
     private static readonly Color Dimmer = new(0, 0, 0, 0.5f);
     private static readonly Color Panel = Color.FromHex("#FFF7E8");

@@ -2,8 +2,11 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The error mark of a miss: a red cross that spins along its run, lands with a bump and fades.</summary>
 public static class PopupErrorTemplate

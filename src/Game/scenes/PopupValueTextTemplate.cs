@@ -2,8 +2,11 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The value popup ("+5", "-3"): a bold label that pops in, flies to the score and fades.</summary>
 public static class PopupValueTextTemplate

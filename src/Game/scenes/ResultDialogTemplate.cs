@@ -3,8 +3,11 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// The result dialog: a dimmer over the screen and a panel with the character, a row of stars and
@@ -13,7 +16,7 @@ namespace Durevo.Game;
 public static class ResultDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/ResultDialogPrefab";
+    public const string Path = ResultDialogController.TemplatePath;
 
     /// <summary>Seconds of the pop-in.</summary>
     public const float OpenTime = 0.35f;

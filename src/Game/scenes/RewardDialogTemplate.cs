@@ -3,8 +3,11 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// The reward dialog: a dimmed screen and a panel that pops in ("open") and out ("close") with a
@@ -13,7 +16,7 @@ namespace Durevo.Game;
 public static class RewardDialogTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/RewardDialogPrefab";
+    public const string Path = RewardDialogController.TemplatePath;
 
     /// <summary>The offer the dialog makes.</summary>
     public const string OfferText = "Watch a short advert to earn hearts?";

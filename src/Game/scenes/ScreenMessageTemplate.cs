@@ -1,14 +1,17 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The loading message: a centred pill whose first child's label shows the progress.</summary>
 public static class ScreenMessageTemplate
 {
     /// <summary>The template's resource path.</summary>
-    public const string Path = "Prefabs/ScreenMessagePrefab";
+    public const string Path = ScreenMessageController.TemplatePath;
 
     private static readonly Color Pill = Palette.Ink.WithAlpha(0.88f);
 

@@ -3,8 +3,11 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>Pieces the non-play screens share: the letter-tile logo, titles and gentle idle motions.</summary>
 public static class ScreenParts

@@ -3,8 +3,14 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
+using Durevo.Game.Tutorial;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of the tutorial ("WSHelp"): the rounds' word list and board, the hand, the picture

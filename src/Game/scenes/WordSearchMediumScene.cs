@@ -4,8 +4,12 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
 using Durevo.Engine.Physics;
+using Durevo.Game.Content;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of the picture mode ("WordSearch_Medium"): the play screen of the simple mode, with the

@@ -4,8 +4,16 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of the simple mode ("WordSearch"): a portrait screen with the top bar (back, level,

@@ -1,7 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>Prepares the numbered sprite-name lists of the cell pictures: cell0…, cbg0…, cbgh0….</summary>
 public sealed class AtlasController : Component

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>A sprite name with an availability flag.</summary>
 public sealed class AtlasSpriteObject(string pName)

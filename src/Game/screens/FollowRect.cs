@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>Keeps this object's rectangle on another's, so overlays share the board's frame.</summary>
 public sealed class FollowRect : Component

@@ -1,8 +1,9 @@
 using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The start-up screen: skins itself, types the welcome text one character every 0.1 s, then

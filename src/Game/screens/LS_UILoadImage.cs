@@ -2,7 +2,7 @@ using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The leave screen: types "Thank you!", erases it from its first character, says "See you soon!"

@@ -2,8 +2,9 @@ using System.Globalization;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The interlude before the picture rounds: shows the stored grade and, after twice the main panel's

@@ -2,8 +2,13 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The main menu's buttons: start, exit, help, the about panel, rate and home page. While a dialog
@@ -45,7 +50,7 @@ public sealed class MMUIManager : Component
             ShowNetworkDialog();
             return;
         }
-        if (World.Prefs.GetInRange(GameManager.PRE_LEVEL) >= ResultDialogController.PICTURE_MODE_LEVEL)
+        if (World.Prefs.GetInRange(GameManager.PRE_LEVEL) >= GameManager.PICTURE_MODE_LEVEL)
         {
             World.Prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
             World.Scenes.Load(GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
@@ -137,6 +142,6 @@ public sealed class MMUIManager : Component
     {
         ActiveDialog(true);
         var canvas = World.Find("Canvas");
-        World.Instantiate(NetworkDialogTemplate.Path, canvas);
+        World.Instantiate(NetworkDialogController.TemplatePath, canvas);
     }
 }

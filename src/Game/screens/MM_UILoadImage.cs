@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Sound;
+
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// The main menu's skinning: two atlas pairs, then the sound and music buttons' looks from the

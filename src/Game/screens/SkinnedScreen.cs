@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// A screen component that skins its images from one atlas when it starts: image i of

@@ -1,7 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// A two-atlas screen with sound and music buttons: once skinned, the buttons take their on or off

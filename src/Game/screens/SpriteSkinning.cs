@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>The skinning step every screen shares: image i takes the atlas sprite named by entry i.</summary>
 public static class SpriteSkinning

@@ -2,7 +2,7 @@ using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>The typewriter steps of the welcome and farewell screens.</summary>
 public static class TextTyping

@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>A skinned screen with a second atlas pair, skinned after the first.</summary>
 public abstract class TwoAtlasScreen : SkinnedScreen

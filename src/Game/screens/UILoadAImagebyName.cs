@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>Gives its own image the atlas sprite named <see cref="picName"/> when first activated.</summary>
 public sealed class UILoadAImagebyName : Component

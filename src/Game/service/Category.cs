@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Service;
 
 /// <summary>One word group as a category answer of the word service would list it.</summary>
 public sealed class Category

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Durevo.Game.Platform;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Service;
 
 /// <summary>
 /// The envelope of a category answer: the word answer's status fields with a list of groups.

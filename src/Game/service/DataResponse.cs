@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Durevo.Game.Platform;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Service;
 
 /// <summary>The word service's answer to a word list request.</summary>
 public sealed class DataResponse

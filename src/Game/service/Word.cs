@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Service;
 
 /// <summary>
 /// One word as the word service sends it. The property names are the JSON keys. A missing or null

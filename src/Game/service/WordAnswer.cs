@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Durevo.Game.Platform;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Service;
 
 /// <summary>
 /// A word list answer as the round can use it, read from the body on the transfer's thread: the

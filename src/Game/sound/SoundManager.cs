@@ -2,8 +2,10 @@ using System.Collections;
 using Durevo.Engine.Audio;
 using Durevo.Engine.Core;
 using Durevo.Engine.Store;
+using Durevo.Game.Core;
+using Durevo.Game.Screens;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Sound;
 
 /// <summary>
 /// The one audio source of the game: looping background music, short effects, and the mute, music

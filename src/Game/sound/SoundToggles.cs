@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Sound;
 
 /// <summary>
 /// What the sound and music buttons of every screen do. The sound manager joins a moment after the

@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Text;
 using Durevo.Engine.Core;
 using Durevo.Engine.Device;
+using Durevo.Game.Core;
+using Durevo.Game.Screens;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Sound;
 
 /// <summary>Shortcuts used all over the game: one call per sound effect, outside links and small helpers.</summary>
 public static class Utilities

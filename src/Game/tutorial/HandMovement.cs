@@ -3,7 +3,7 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>
 /// A hand that removes itself when the animation it plays ends, and can be sent on a half-second

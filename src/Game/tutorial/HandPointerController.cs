@@ -1,7 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's hand: put on a line's first cell, it runs to the last one by a fixed distance per

@@ -2,8 +2,9 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's dialog: shows a title and a text for each step, starts the board's part of that
@@ -12,6 +13,9 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class HelpDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/HelpDialogPrefab";
+
     /// <summary>The case whose texts close the tutorial; any case outside 0 to 8 shows them.</summary>
     public const int CLOSING_CASE = 9;
 

@@ -1,7 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>Gives each line the tutorial draws the next colour of the palette, as the rounds' lines have.</summary>
 public sealed class TutorialLineColours : Component

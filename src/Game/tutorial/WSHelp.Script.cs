@@ -4,8 +4,12 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Board;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>The tutorial's scripted steps: lines drawn by the hand, the picture sample and the hint.</summary>
 public sealed partial class WSHelp

@@ -4,8 +4,12 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's board: a fixed 7×7 board with six words, built with the rounds' board objects and
@@ -104,7 +108,7 @@ public sealed partial class WSHelp : Component
     public void ShowHelpDialog(int pCase)
     {
         var canvas = World.Find("Canvas");
-        var dialog = World.Instantiate(HelpDialogTemplate.Path, canvas);
+        var dialog = World.Instantiate(HelpDialogController.TemplatePath, canvas);
         dialog.GetComponent<HelpDialogController>()?.SetDialogContent(pCase);
     }
 

@@ -1,8 +1,9 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
 
-namespace Durevo.Game;
+namespace Durevo.Game.UiKit;
 
 /// <summary>
 /// The small animation clips of scenes and effects: keyframed curves on rectangles and graphics,

@@ -4,7 +4,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.UiKit;
 
 /// <summary>Small builders for scene data: rectangles, images, labels and buttons.</summary>
 public static class Ui

@@ -4,6 +4,11 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Board;
@@ -150,7 +155,7 @@ public class BoardConstructionTests
 
         Assert.Equal(36, f.Board.childCount);
         Assert.All(f.Ws.characters, c => Assert.Contains(c.character, f.Ws.alphabet));
-        Assert.Equal([(7, 9)], Foundation.FairFillTests.Readings(f.Ws.characters, 6, "CAT"));
+        Assert.Equal([(7, 9)], FairFillTests.Readings(f.Ws.characters, 6, "CAT"));
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Input;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Board;

@@ -1,4 +1,6 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Board;
+using Durevo.Game.Content;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Board;

@@ -1,5 +1,8 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Screens;
 using Durevo.Game.Tests.Support;
 

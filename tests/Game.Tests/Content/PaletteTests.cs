@@ -1,5 +1,5 @@
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Content;
 
 namespace Durevo.Game.Tests.Content;
 

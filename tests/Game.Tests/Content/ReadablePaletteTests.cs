@@ -1,4 +1,5 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
 
 namespace Durevo.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Durevo.Engine.Drawing;
-using Durevo.Game;
+using Durevo.Game.Content;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Content;
 

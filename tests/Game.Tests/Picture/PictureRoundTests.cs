@@ -1,6 +1,11 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Store;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Round;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Picture;

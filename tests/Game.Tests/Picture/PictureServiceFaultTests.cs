@@ -3,6 +3,10 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Imaging;
 using Durevo.Engine.Layout;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Service;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Picture;

@@ -2,6 +2,8 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Imaging;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
 using Durevo.Testing;
 using SkiaSharp;
 

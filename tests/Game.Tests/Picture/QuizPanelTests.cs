@@ -4,6 +4,12 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
 using Durevo.Engine.Physics;
+using Durevo.Game.Core;
+using Durevo.Game.Picture;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Tests.Picture;
 

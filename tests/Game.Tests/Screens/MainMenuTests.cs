@@ -1,5 +1,10 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Device;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;
 

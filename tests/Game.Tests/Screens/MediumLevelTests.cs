@@ -1,4 +1,8 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;
 

@@ -1,4 +1,7 @@
 using Durevo.Engine.Hosting;
+using Durevo.Game.Ads;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;

@@ -2,6 +2,8 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Layout;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Screens;
 
 namespace Durevo.Game.Tests.Screens;
 

@@ -1,3 +1,6 @@
+using Durevo.Game.Platform;
+using Durevo.Game.Service;
+
 namespace Durevo.Game.Tests.Service;
 
 /// <summary>The lenient JSON reader behind the word answer.</summary>

@@ -1,5 +1,6 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Sound;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Sound;
 

@@ -2,7 +2,10 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Device;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Store;
-using Durevo.Game;
+using Durevo.Game.Core;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Sound;
 

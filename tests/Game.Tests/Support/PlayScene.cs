@@ -3,6 +3,11 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Store;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Tests.Support;
 

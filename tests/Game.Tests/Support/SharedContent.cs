@@ -1,3 +1,5 @@
+using Durevo.Game.Content;
+
 namespace Durevo.Game.Tests.Support;
 
 /// <summary>One set of drawn content for every test that builds real scenes or templates.</summary>

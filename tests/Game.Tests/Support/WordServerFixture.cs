@@ -1,3 +1,4 @@
+using Durevo.Game.Core;
 using Durevo.WordService;
 
 namespace Durevo.Game.Tests.Support;

@@ -3,8 +3,10 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>The look of the local adverts: a friendly card with a message, as a strip and full screen.</summary>
 internal static class AdArt

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>An SDK error: a code and a readable message.</summary>
 public sealed record AdError(int Code, string Message)

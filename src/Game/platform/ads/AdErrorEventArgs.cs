@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Event data of a failed load or presentation.</summary>
 public sealed class AdErrorEventArgs(AdError error) : EventArgs

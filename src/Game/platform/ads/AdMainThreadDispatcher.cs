@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Runs actions handed in from any thread on the engine's main thread, at the start of its next frame.</summary>
 public sealed class AdMainThreadDispatcher(MainThreadQueue queue)

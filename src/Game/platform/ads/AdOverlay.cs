@@ -4,7 +4,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>
 /// Draws the local adverts above every scene: the banner strip at the bottom and the full-screen

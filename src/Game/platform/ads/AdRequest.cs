@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>One advert request: targeting keywords and extras (the game sends neither).</summary>
 public sealed class AdRequest

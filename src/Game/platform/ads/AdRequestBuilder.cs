@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Builds an <see cref="AdRequest"/>; an untouched builder gives a request with no targeting.</summary>
 public sealed class AdRequestBuilder

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Global request settings; the empty configuration keeps the SDK's defaults.</summary>
 public sealed record AdRequestConfiguration

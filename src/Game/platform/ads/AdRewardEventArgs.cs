@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Event data of an earned reward.</summary>
 public sealed class AdRewardEventArgs(AdReward reward) : EventArgs

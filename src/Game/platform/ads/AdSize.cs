@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A banner size in canvas units; the adaptive full-width size spans the screen.</summary>
 public readonly record struct AdSize(float Width, float Height, bool FullWidth)

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>Event data of a paid impression.</summary>
 public sealed class AdValueEventArgs(AdValue value) : EventArgs

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>
 /// The advertising SDK as the ad controller sees it. Like a mobile SDK, it may raise its events and

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A banner advert: shown once loaded, until hidden or destroyed.</summary>
 public interface IBannerView

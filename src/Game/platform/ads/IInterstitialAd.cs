@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A full-screen advert without a reward; each load shows once.</summary>
 public interface IInterstitialAd

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A full-screen advert that pays a reward when watched to the end; each load shows once.</summary>
 public interface IRewardedAd

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A loaded rewarded interstitial; it shows once and pays through the callback given to Show.</summary>
 public interface IRewardedInterstitialAd

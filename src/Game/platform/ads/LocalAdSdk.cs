@@ -1,6 +1,7 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Ads;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>
 /// The desktop game's advertising layer. Every request is filled locally: a banner becomes a strip at

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>
 /// The load and show steps every local full-screen advert shares: a load fills it on the SDK's

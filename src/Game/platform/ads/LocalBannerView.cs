@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A locally filled banner: a strip drawn by the overlay while it is loaded, shown and not destroyed.</summary>
 public sealed class LocalBannerView : IBannerView

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A locally filled interstitial: a full-screen card with a countdown, shown once per load.</summary>
 public sealed class LocalInterstitialAd : IInterstitialAd

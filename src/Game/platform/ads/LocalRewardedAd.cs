@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A locally filled rewarded advert: it pays the configured amount when its countdown completes.</summary>
 public sealed class LocalRewardedAd : IRewardedAd

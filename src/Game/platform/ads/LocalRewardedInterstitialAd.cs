@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Platform.Ads;
 
 /// <summary>A locally filled rewarded interstitial: shown once, it pays through the callback given to Show.</summary>
 public sealed class LocalRewardedInterstitialAd : IRewardedInterstitialAd

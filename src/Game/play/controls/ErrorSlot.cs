@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>One slot of the error board; once filled it shows its miss until the round resets.</summary>
 public sealed class ErrorSlot : Component

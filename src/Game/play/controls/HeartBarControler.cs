@@ -1,6 +1,7 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>The row of heart icons: icon i shows exactly when i is below the count.</summary>
 public sealed class HeartBarControler : Component

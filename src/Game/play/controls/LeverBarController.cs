@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>The row of round stars: star i shows while i is below the round within the level.</summary>
 public sealed class LeverBarController : Component

@@ -1,14 +1,19 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>
 /// A play screen's control panel: skins the screen from two atlases, wires the hint, back, sound and
 /// music buttons, shows the banner and, once the screen is skinned, hands the cell sprite to the
 /// round controller, which starts the scene. <see cref="WS_UILoadImage"/> serves the text mode,
-/// <see cref="WS_UILoadImage_Medium"/> the picture mode.
+/// <c>WS_UILoadImage_Medium</c> (in picture/) the picture mode.
 /// </summary>
 public abstract class RoundControls : SoundButtonsScreen
 {

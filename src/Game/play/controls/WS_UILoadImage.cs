@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Play.Round;
+
+namespace Durevo.Game.Play.Controls;
 
 /// <summary>The text-mode screen's control panel, working with the scene's <see cref="WordSearch"/>.</summary>
 public sealed class WS_UILoadImage : RoundControls

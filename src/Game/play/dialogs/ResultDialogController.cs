@@ -2,8 +2,10 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Dialogs;
 
 /// <summary>
 /// The dialog that tells a round's result, or welcomes the player when the scene starts. It closes by
@@ -12,14 +14,14 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class ResultDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/ResultDialogPrefab";
+
     /// <summary>Seconds a result stays on screen.</summary>
     public const float RESULT_TIME = 2f;
 
     /// <summary>Seconds the welcome dialog stays on screen.</summary>
     public const float WELCOME_TIME = 1.6f;
-
-    /// <summary>First level of the picture mode.</summary>
-    public const int PICTURE_MODE_LEVEL = 4;
 
     // Float sums of the fixed step drift below the exact total (80 steps of 0.02 make 1.5999999);
     // the drift must not keep the dialog open one frame longer.
@@ -159,7 +161,7 @@ public sealed class ResultDialogController : Component
         int level = prefs.GetInRange(GameManager.PRE_LEVEL);
         bool pictureMode = prefs.GetInRange(GameManager.PRE_SIMPLE_MODE) != 0;
         var wordSearch = WordSearch.For(World);
-        var medium = WordSearch_Medium.For(World);
+        var medium = RoundController.Of(World, 1);
 
         // Rounds beside the levels stay in their scene whatever the level: the welcome leads to the
         // first round and a themed round's result to the next.
@@ -167,7 +169,7 @@ public sealed class ResultDialogController : Component
         {
             StartRoutine(wordSearch.LoadingGame());
         }
-        else if (level >= PICTURE_MODE_LEVEL)
+        else if (level >= GameManager.PICTURE_MODE_LEVEL)
         {
             if (!pictureMode)
             {

@@ -2,8 +2,11 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
+using Durevo.Game.Ads;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Dialogs;
 
 /// <summary>
 /// The reward dialog: offers a rewarded advert when the player has no heart left for a hint. It asks
@@ -13,6 +16,9 @@ namespace Durevo.Game;
 /// </summary>
 public sealed class RewardDialogController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/RewardDialogPrefab";
+
     /// <summary>The dialog is open.</summary>
     public bool isReady;
 

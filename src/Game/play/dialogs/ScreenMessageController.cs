@@ -1,11 +1,14 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Dialogs;
 
 /// <summary>The loading message: its first child's label reads "Loading ..." and the progress.</summary>
 public sealed class ScreenMessageController : Component
 {
+    /// <summary>The template this component is made from.</summary>
+    public const string TemplatePath = "Prefabs/ScreenMessagePrefab";
+
     /// <summary>What every message begins with.</summary>
     public const string PREFIX = "Loading ...";
 

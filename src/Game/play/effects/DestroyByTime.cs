@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>Removes its object a set time after it is first activated.</summary>
 public sealed class DestroyByTime : Component

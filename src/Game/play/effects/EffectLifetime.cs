@@ -1,7 +1,7 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>How a self-removing effect decides when to go: after the clip its controller is playing.</summary>
 internal static class EffectLifetime

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>Scatters star effects in endless waves of the same size, and one more whenever a trigger is entered.</summary>
 public sealed class FirestartSpawnder : Component

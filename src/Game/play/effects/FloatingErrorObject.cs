@@ -3,7 +3,7 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>
 /// The error mark of a miss: runs from the error board's start past the character, swings across

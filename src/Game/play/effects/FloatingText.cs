@@ -2,7 +2,7 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>A floating message ("Level up!", "Level down") that goes when its controller's first clip has run.</summary>
 public sealed class FloatingText : Component

@@ -1,8 +1,9 @@
 using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>The leaf burst of a found word: plays its clips once and removes itself.</summary>
 public sealed class LeafObjectController : Component

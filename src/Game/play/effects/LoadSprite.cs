@@ -2,7 +2,7 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>
 /// Shows the character's frame: the character's clips write the frame kind and index, and every

@@ -2,7 +2,7 @@ using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>Creates the value popups and the error marks from their templates, loaded once per scene.</summary>
 public static class MovementObjectController

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>Creates the floating messages ("Level up!", "Level down") from their template, loaded once per scene.</summary>
 public static class MovementTextController

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>Spins its object in the screen plane at a steady speed.</summary>
 public sealed class ObjectRotator : Component

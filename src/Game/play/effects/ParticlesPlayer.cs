@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>The level-up sparkles: a burst on demand and continuous emission while its object is shown.</summary>
 public sealed class ParticlesPlayer : Component

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 /// <summary>
 /// The flying word: carries a found word from the board to its label in the word list, shrinking as
@@ -61,7 +63,7 @@ public sealed class WordEffectController : Component
         var at = transform.position;
         ModeController(World)?.GradeEffect(label?.text.Length ?? 0, new Vector2(at.X, at.Y));
         isMove = false;
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsStatus = true;
         StartRoutine(RemoveAfterLanding());
     }

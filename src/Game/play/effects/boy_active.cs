@@ -1,7 +1,8 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 // The game's design names this component in lower case with an underscore.
 #pragma warning disable IDE1006
@@ -61,7 +62,7 @@ public sealed class boy_active : Component
 
     protected override void Update()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager == null || !manager.wsStatus || blockBoy) return;
         pos = transform.position;
         if (pos.X >= variance)

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Effects;
 
 // The game's design names this component in lower case.
 #pragma warning disable CS8981, IDE1006

@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Core;
+
+namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// The word check both the rounds and the tutorial make of a line: the line joins a word when its two

@@ -1,7 +1,8 @@
 using System.Collections;
 using Durevo.Engine.Core;
+using Durevo.Game.Play.Effects;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 public abstract partial class RoundController
 {

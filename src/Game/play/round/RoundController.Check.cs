@@ -4,11 +4,16 @@ using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Service;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The word check: judging a drawn line, the grade and the misses.</summary>
-public abstract partial class RoundController : IGradeEffectTarget
+public abstract partial class RoundController
 {
     /// <summary>Misses a round survives; the next one loses it.</summary>
     public const int GAME_MAX_WRONG_TIMES = 2;
@@ -115,7 +120,7 @@ public abstract partial class RoundController : IGradeEffectTarget
             },
             _ => { });
 
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsStatus = false;
         var boy = aBoy != null ? aBoy.GetComponent<boy_active>() : null;
         var boyAnimator = aBoy != null ? aBoy.GetComponent<Animator>() : null;
@@ -191,8 +196,11 @@ public abstract partial class RoundController : IGradeEffectTarget
             effect.SetWordText = label != null ? label.text : TitleCase(data.word._WordText);
             effect.TargetObject = pTarget;
         }
-        if (quizPic != null) quizPic.GetComponent<QuizPicController>()?.UpdateContentsInPuzze(data.word._WordText);
+        WordEffectLaunched(data);
     }
+
+    /// <summary>A found word's effect is on its way; the picture mode takes the word off its panel.</summary>
+    protected virtual void WordEffectLaunched(WordData data) { }
 
     /// <summary>True when every target word is found (an empty round counts as done).</summary>
     public bool DoneCase()

@@ -1,11 +1,18 @@
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Ads;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>Hints and hearts: a hint spends a heart; with none left the reward dialog offers an advert.</summary>
-public abstract partial class RoundController : IRewardRound
+public abstract partial class RoundController
 {
     /// <summary>The hint button, hidden while the reward dialog is open.</summary>
     public GameObject? btnHint;
@@ -56,7 +63,7 @@ public abstract partial class RoundController : IRewardRound
     /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
     public void ShowRewardDialog()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.wsStatus = false;
@@ -64,7 +71,7 @@ public abstract partial class RoundController : IRewardRound
         }
         ShowHintControls(false);
         var parent = canvas != null ? canvas : World.Find("Canvas");
-        World.Instantiate(RewardDialogTemplate.Path, parent);
+        World.Instantiate(RewardDialogController.TemplatePath, parent);
     }
 
     /// <summary>

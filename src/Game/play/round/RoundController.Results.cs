@@ -3,8 +3,14 @@ using System.Globalization;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The end of a round: the result effect, the progress moves and the result dialog.</summary>
 public abstract partial class RoundController
@@ -133,9 +139,9 @@ public abstract partial class RoundController
     /// <summary>Opens the result dialog (<paramref name="pIsResult"/>) or the welcome dialog under the canvas.</summary>
     public void ShowResultDialog(bool pIsResult, int pCase)
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.GameState = pIsResult ? GameState.GameOver : GameState.Prepare;
-        var dialog = World.Instantiate(ResultDialogTemplate.Path, canvas);
+        var dialog = World.Instantiate(ResultDialogController.TemplatePath, canvas);
         var controller = dialog.GetComponent<ResultDialogController>();
         if (controller == null) return;
         controller.SetDialogContent(pIsResult, pCase);

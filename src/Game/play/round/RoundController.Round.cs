@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Effects;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>The round flow: the chain of loading steps, the resets and the quit path.</summary>
 public abstract partial class RoundController
@@ -136,7 +142,7 @@ public abstract partial class RoundController
     private void EnterPlay()
     {
         if (playStartedAt < 0) playStartedAt = World.Time.Now;
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.GameState = GameState.Playing;
@@ -153,7 +159,7 @@ public abstract partial class RoundController
     /// <summary>Tries the round again, or quits to the main menu after too many failed loads in a row.</summary>
     public void StartNewGame()
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null && manager.wsRestartCount < GAME_MAX_RESTARTS)
         {
             StartRoutine(LoadingGame());
@@ -169,7 +175,7 @@ public abstract partial class RoundController
         StopAllRoutines();
         // A grade change whose store was still pending stays made.
         if (gradeUnsaved) StoreGrade();
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.GameState = GameState.Prepare;
     }
 
@@ -177,7 +183,7 @@ public abstract partial class RoundController
     public void ResetGame()
     {
         StopAllRoutines();
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null)
         {
             manager.wsStatus = false;
@@ -241,7 +247,7 @@ public abstract partial class RoundController
     /// <summary>Creates the loading message under the canvas and shows "...".</summary>
     public void InitLoadingMessage()
     {
-        _screenMessage = World.Instantiate(ScreenMessageTemplate.Path, canvas);
+        _screenMessage = World.Instantiate(ScreenMessageController.TemplatePath, canvas);
         KeepDialogsOnTop();
         LoadingStatusLog("...");
     }
@@ -269,7 +275,7 @@ public abstract partial class RoundController
     protected void RestartRound()
     {
         LoadingStatusLog(loadingPercent.ToString(CultureInfo.InvariantCulture) + "%... Again");
-        var manager = GameManager.Instance;
+        var manager = GameManager.For(World);
         if (manager != null) manager.wsRestartCount++;
         StartNewGame();
     }

@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Core;
+
+namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// The plain-valued differences between the two play modes, which the round controller reads where

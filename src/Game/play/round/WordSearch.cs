@@ -2,8 +2,12 @@ using System.Collections;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>
 /// The simple-mode round controller: the round's words are listed as text labels, a found word flies
