@@ -4,6 +4,8 @@ using Durevo.Engine.Raylib;
 using Durevo.Engine.Web;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
+using Durevo.Game.Daily;
+using Durevo.Game.Make;
 using Durevo.Game.Scenes;
 
 namespace Durevo.App;

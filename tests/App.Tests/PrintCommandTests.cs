@@ -1,4 +1,5 @@
-using Durevo.Game;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
 
 namespace Durevo.App.Tests;
 

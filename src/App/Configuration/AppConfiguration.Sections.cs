@@ -1,6 +1,8 @@
 using Durevo.Game.Ads;
 using Durevo.Game.Core;
+using Durevo.Game.Make;
 using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Fixed;
 using Durevo.Game.Screens;
 using Microsoft.Extensions.Configuration;
 

@@ -31,7 +31,7 @@ public sealed record AppOptions
     public string? Print { get; init; }
 
     /// <summary>The paper of printed boards, A4 or Letter.</summary>
-    public Game.PaperSize Paper { get; init; } = Game.PaperSize.A4;
+    public Game.Make.PaperSize Paper { get; init; } = Game.Make.PaperSize.A4;
 
     /// <summary>The folder printed boards go to; the user's documents folder when null.</summary>
     public string? PrintFolder { get; init; }

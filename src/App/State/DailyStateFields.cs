@@ -1,5 +1,7 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Daily;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 
 namespace Durevo.App;
 

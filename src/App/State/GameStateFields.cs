@@ -5,6 +5,7 @@ using Durevo.Game.Board;
 using Durevo.Game.Core;
 using Durevo.Game.Picture;
 using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Fixed;
 using Durevo.Game.Play.Round;
 using Durevo.Game.Screens;
 using Durevo.Game.Tutorial;

@@ -1,5 +1,7 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Play.Round;
 
 namespace Durevo.App;
 

@@ -1,5 +1,7 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Effects;
 
 namespace Durevo.App;
 

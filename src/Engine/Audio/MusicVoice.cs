@@ -37,6 +37,7 @@ public sealed class MusicVoice
     private long duckHold;
 
     /// <param name="channels">Channels of the stream; every clip played must have as many.</param>
+    /// <param name="frequency"></param>
     public MusicVoice(int channels, int frequency)
     {
         Channels = channels;

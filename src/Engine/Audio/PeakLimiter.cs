@@ -10,7 +10,9 @@ public sealed class PeakLimiter
     private readonly float release;
     private float gain = 1;
 
+    /// <param name="frequency"></param>
     /// <param name="ceilingDb">Highest level let through, in dB under full scale (negative).</param>
+    /// <param name="releaseSeconds"></param>
     public PeakLimiter(int frequency, float ceilingDb = -1.5f, float releaseSeconds = 0.15f)
     {
         ceiling = MathF.Pow(10, ceilingDb / 20);

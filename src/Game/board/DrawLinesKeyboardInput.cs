@@ -3,6 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Game.Content;
+using Durevo.Game.Platform.Ads;
 using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Board;

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>A day's board as the word service answers it: the theme, the seed, the side and the words.</summary>
 public sealed record DailyBoardInfo(DateOnly Day, string Theme, int Seed, int Size, IReadOnlyList<string> Words)

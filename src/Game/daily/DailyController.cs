@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>
 /// The daily screen: the streaks, a calendar of the last 30 days (each completed day ticked, today

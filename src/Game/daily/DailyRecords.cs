@@ -1,7 +1,7 @@
 using System.Globalization;
 using Durevo.Engine.Store;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>
 /// The daily boards a player completed, kept with the statistics in the preference store (so saved

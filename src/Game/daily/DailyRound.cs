@@ -1,7 +1,12 @@
 using System.Globalization;
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Play.Round;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>A daily board played in the simple mode's screen, and the result card that follows it.</summary>
 public static class DailyRound

@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>What the daily screens show now, kept across their scenes for tools and tests: the day, its theme, the last share text.</summary>
 public sealed class DailySession

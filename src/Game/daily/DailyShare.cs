@@ -1,6 +1,7 @@
 using System.Globalization;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>
 /// The result of a daily board as a player pastes it to a friend: the date and the theme on the

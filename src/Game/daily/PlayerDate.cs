@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>The player's local calendar date, handed to the game by its host (the game reads no clock).</summary>
 public sealed class PlayerDate(Func<DateOnly> today)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>The share text on screen: a slip of paper with its heading and its figures, each emoji drawn as its picture.</summary>
 public static class ShareSlip

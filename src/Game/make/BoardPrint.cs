@@ -1,7 +1,9 @@
 using System.Globalization;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Fixed;
 using SkiaSharp;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>The paper a board is printed on.</summary>
 public enum PaperSize

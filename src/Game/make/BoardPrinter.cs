@@ -1,7 +1,9 @@
 using System.Text;
 using Durevo.Engine.Core;
+using Durevo.Game.Board;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>Prints a made or coded board as a PDF into the print folder, under a name of its own.</summary>
 public static class BoardPrinter

@@ -2,8 +2,11 @@ using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>
 /// The code screen's behaviour: each change of the typed code reads it again, so the screen says

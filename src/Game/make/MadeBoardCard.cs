@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.Daily;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>
 /// The result card of a made or coded board, over the closed board: how it went, its code with

@@ -1,6 +1,8 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>
 /// The made or coded board of this run: what was typed on the make screen, the board last laid

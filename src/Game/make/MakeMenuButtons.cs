@@ -1,8 +1,12 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Scenes;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>The main menu's second row under Play: Make (a board of the player's words) and Play a code.</summary>
 public static class MakeMenuButtons

@@ -3,8 +3,11 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>Pieces of the make, code and board-result screens: pill buttons, the back button, a text box, the focus ring.</summary>
 internal static class MakeParts

@@ -2,8 +2,11 @@ using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>
 /// The make screen's behaviour: every change of the typed words or of the side checks the list

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Make;
 
 /// <summary>
 /// Where and on what a board is printed: the paper and the folder of the PDF files. The App

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>The picture panel's count of the round's words: found, then all ("3 / 8").</summary>
 public sealed class QuizWordCount : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.Screens;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>The menu's row under Play: the day's board and the themed rounds.</summary>
 public static class DailyMenuParts

@@ -4,8 +4,13 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Daily;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of "Daily": the back button, the title, the two streaks, the calendar of the last 30

@@ -1,4 +1,5 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Make;
 
 namespace Durevo.Game.Scenes;
 

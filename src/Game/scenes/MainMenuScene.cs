@@ -7,6 +7,7 @@ using Durevo.Engine.Layout;
 using Durevo.Game.Board;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
+using Durevo.Game.Make;
 using Durevo.Game.Screens;
 using Durevo.Game.UiKit;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of a round beside the levels ("PlayBoard"): the simple mode's screen, playing the

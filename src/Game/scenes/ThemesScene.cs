@@ -1,7 +1,11 @@
 using System.Numerics;
 using Durevo.Engine.Core;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Themes;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of "Themes": the back button, the title and the list of word groups the word

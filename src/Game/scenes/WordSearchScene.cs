@@ -9,6 +9,7 @@ using Durevo.Game.Content;
 using Durevo.Game.Core;
 using Durevo.Game.Picture;
 using Durevo.Game.Play.Controls;
+using Durevo.Game.Play.Effects;
 using Durevo.Game.Play.Round;
 using Durevo.Game.Screens;
 using Durevo.Game.UiKit;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Themes;
 
 /// <summary>A word group as the word service lists it: its id, its name and how many words it has.</summary>
 public sealed record ThemeGroup(string Id, string Name, int Words)

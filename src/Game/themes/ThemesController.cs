@@ -2,8 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Daily;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
+using Durevo.Game.Service;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Themes;
 
 /// <summary>
 /// The themes screen: asks the word service for its word groups and shows one button per group;

@@ -15,8 +15,10 @@ public static class Layers
         ["Sound", "Platform.Ads"],                                // sound manager and shortcuts; the local ad layer
         ["Ads", "Board"],                                         // ad controller; generator, board, line drag
         ["Screens"],                                              // menus, skinning, the network dialog
+        ["Play.Fixed"],                                           // boards given whole (title, size, seed, words), their codes and result card
         ["Play.Effects", "Play.Controls", "Play.Dialogs", "Play.Round"], // the simple-mode round
-        ["Picture", "Tutorial"],                                  // the picture mode and the tutorial, built on the round
+        ["Picture", "Tutorial", "Daily"],                         // the picture mode, the tutorial and the daily board, built on the round
+        ["Make", "Themes"],                                       // made boards and themed rounds, which share the daily board's card and session
         ["Scenes"],                                               // scene data: names every component it assembles
     ];
 

@@ -1,5 +1,6 @@
 using Durevo.Engine.Audio;
-using Durevo.Game;
+using Durevo.Game.Content;
+using Durevo.Game.Tests.Support;
 using Durevo.Tests.Shared.Audio;
 using Xunit.Abstractions;
 

@@ -1,6 +1,9 @@
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Store;
+using Durevo.Game.Daily;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Daily;

@@ -1,5 +1,8 @@
 using Durevo.Engine.Input;
+using Durevo.Game.Daily;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
+using Durevo.Game.Themes;
 
 namespace Durevo.Game.Tests.Daily;
 

@@ -1,4 +1,5 @@
 using Durevo.Engine.Store;
+using Durevo.Game.Daily;
 
 namespace Durevo.Game.Tests.Daily;
 

@@ -1,3 +1,6 @@
+using Durevo.Game.Daily;
+using Durevo.Game.Play.Fixed;
+
 namespace Durevo.Game.Tests.Daily;
 
 /// <summary>The result text a player pastes: every figure, and never a word of the board.</summary>

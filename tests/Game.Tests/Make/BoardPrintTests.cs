@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
 using SkiaSharp;
 
 namespace Durevo.Game.Tests.Make;

@@ -1,5 +1,9 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Input;
+using Durevo.Game.Daily;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Make;

@@ -160,7 +160,7 @@ public sealed class PictureRoundTests
         Assert.Equal(scene.Targets.Count - 1, quiz.ImageIndex);
         Assert.Equal(QuizPicController.DESTROYED, quiz.contents[^1].name);
         // Flying off over the board, the picture draws over its letters and bars.
-        var order = Durevo.Game.Tests.Play.DrawSequence.Order(scene.World);
+        var order = Durevo.Game.Tests.Support.DrawSequence.Order(scene.World);
         Assert.True(order.IndexOf(quiz.contents[^1]) > Medium(scene).characters.Max(c => order.IndexOf(c.label!.gameObject)),
             "the flying picture drawn under the letters");
         // Found again: neither a find nor a miss, the panel unchanged.

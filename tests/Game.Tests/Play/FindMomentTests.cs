@@ -1,6 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Layout;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Play;

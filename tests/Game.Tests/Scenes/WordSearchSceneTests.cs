@@ -1,5 +1,6 @@
 using System.Numerics;
 using Durevo.Engine.Layout;
+using Durevo.Game.Core;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 

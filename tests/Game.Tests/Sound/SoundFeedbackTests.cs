@@ -1,5 +1,8 @@
 using Durevo.Engine.Core;
-using Durevo.Game;
+using Durevo.Game.Play.Controls;
+using Durevo.Game.Screens;
+using Durevo.Game.Sound;
+using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Sound;
 

@@ -1,5 +1,6 @@
 using Durevo.Engine.Core;
 using Durevo.Game.Core;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Play.Controls;
 

@@ -1,4 +1,5 @@
 using Durevo.Engine.Core;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Play.Controls;
 

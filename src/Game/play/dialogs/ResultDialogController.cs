@@ -3,7 +3,9 @@ using Durevo.Engine.Animation;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Round;
+using Durevo.Game.UiKit;
 
 namespace Durevo.Game.Play.Dialogs;
 

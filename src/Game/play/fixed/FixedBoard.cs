@@ -1,4 +1,6 @@
-namespace Durevo.Game;
+using Durevo.Game.Board;
+
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>A laid board: its side, its letters row by row, and where each word stands.</summary>
 /// <param name="Size">The side n.</param>

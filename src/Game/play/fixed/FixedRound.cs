@@ -1,4 +1,8 @@
-namespace Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Core;
+using Durevo.Game.Service;
+
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>
 /// A board given whole instead of asked of the word service: its title (shown above the board),

@@ -1,6 +1,8 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Core;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>
 /// Rounds played beside the levels, in the simple mode's look and rules: a title above the board,

@@ -4,8 +4,11 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Sound;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>
 /// The card shown when a round beside the levels ends: a dimmer over the screen and a paper panel

@@ -1,4 +1,4 @@
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>How a round beside the levels ended.</summary>
 /// <param name="Won">Every word found.</param>

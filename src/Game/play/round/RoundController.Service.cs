@@ -19,7 +19,7 @@ public abstract partial class RoundController
     /// on a slow link; 8 s leaves room for that and still ends a dead or stalled service's round with
     /// the network dialog before the loading screen looks frozen.
     /// </remarks>
-    public const float WORD_REQUEST_TIMEOUT = 8f;
+    public const float WORD_REQUEST_TIMEOUT = ServiceGet.Timeout;
 
     /// <summary>Largest word answer read: 100 words with long picture names take well under 100 KB.</summary>
     public const int WORD_ANSWER_MAX_BYTES = 1024 * 1024;

@@ -1,4 +1,5 @@
 using Durevo.Game.Core;
+using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Screens;
 using Durevo.Game.Tests.Service;

@@ -1,5 +1,6 @@
 using Durevo.Game.Content;
 using Durevo.Game.Core;
+using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 namespace Durevo.Game.Tests.Play.Round;
 

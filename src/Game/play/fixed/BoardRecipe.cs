@@ -1,4 +1,7 @@
-namespace Durevo.Game;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
+
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>
 /// What a board is made from: its side n, the seed its generation draws from and its words in

@@ -1,4 +1,7 @@
-namespace Durevo.Game;
+using System.Globalization;
+using Durevo.Game.Core;
+
+namespace Durevo.Game.Core;
 
 /// <summary>The word service's paths beside the word lists, from the configured base URL; "" until it is configured.</summary>
 public static class ServicePaths
@@ -10,7 +13,7 @@ public static class ServicePaths
         => GameUtilities.URLWORD.EndsWith(WordListPath, StringComparison.Ordinal) ? GameUtilities.URLWORD[..^WordListPath.Length] : "";
 
     /// <summary>The board of a calendar day.</summary>
-    public static string Daily(DateOnly day) => Root.Length == 0 ? "" : Root + "/WSGAME/daily/" + DailyRecords.Key(day);
+    public static string Daily(DateOnly day) => Root.Length == 0 ? "" : Root + "/WSGAME/daily/" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>The word groups.</summary>
     public static string Groups => Root.Length == 0 ? "" : Root + "/WSGAME/groups";

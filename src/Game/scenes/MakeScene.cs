@@ -1,8 +1,12 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Make;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>
 /// Scene data of "MakeBoard": a box to type words into, each word's verdict, the board side

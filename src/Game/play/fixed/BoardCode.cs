@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>
 /// A board as a short code a player can read out, type or paste: its size, the seed of its

@@ -1,7 +1,10 @@
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Scenes;
 using Durevo.Game.Tests.Support;
 
-namespace Durevo.Game.Tests.Fixed;
+namespace Durevo.Game.Tests.Play.Fixed;
 
 /// <summary>A fixed board played in the simple mode's scene: the same letters everywhere, every word hidden, no level moved.</summary>
 public sealed class FixedRoundTests

@@ -1,6 +1,8 @@
-using Durevo.Game;
+using Durevo.Game.Board;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game.Tests.Make;
+namespace Durevo.Game.Tests.Play.Fixed;
 
 public sealed class WordListCheckTests
 {

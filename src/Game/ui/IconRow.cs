@@ -1,6 +1,6 @@
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Play.Controls;
+namespace Durevo.Game.UiKit;
 
 /// <summary>A row of icons that shows a count: the first n icons on, the rest off.</summary>
 public static class IconRow

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Fixed;
 
 /// <summary>One typed word: as typed, upper-cased, and why it is refused (null when it is kept).</summary>
 public sealed record WordEntry(string Typed, string Word, string? Refusal)

@@ -1,6 +1,7 @@
-using Durevo.Game;
+using Durevo.Game.Make;
+using Durevo.Game.Play.Fixed;
 
-namespace Durevo.Game.Tests.Make;
+namespace Durevo.Game.Tests.Play.Fixed;
 
 public sealed class BoardCodeTests
 {

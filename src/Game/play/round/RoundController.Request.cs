@@ -1,8 +1,11 @@
 using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Core;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Sound;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Play.Round;
 
 /// <summary>Rounds beside the levels: a fixed board or a themed round, played in the simple mode's look.</summary>
 public abstract partial class RoundController

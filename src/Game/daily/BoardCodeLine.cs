@@ -1,6 +1,8 @@
 using Durevo.Engine.Core;
+using Durevo.Game.Play.Fixed;
+using Durevo.Game.Play.Round;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Daily;
 
 /// <summary>The line a result card gives the code of the fixed board just played, so a daily board can be shared as one too.</summary>
 public static class BoardCodeLine

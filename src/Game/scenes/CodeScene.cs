@@ -1,8 +1,12 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Engine.Layout;
+using Durevo.Game.Content;
+using Durevo.Game.Core;
+using Durevo.Game.Make;
+using Durevo.Game.Scenes;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Scenes;
 
 /// <summary>Scene data of "PlayCode": a box for a board code, what the code holds or why it is refused, Paste and Play.</summary>
 public static class CodeScene

@@ -1,7 +1,10 @@
 using Durevo.Engine.Input;
+using Durevo.Game.Core;
+using Durevo.Game.Platform.Ads;
+using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Tests.Support;
 
-namespace Durevo.Game.Tests.Hints;
+namespace Durevo.Game.Tests.Ads;
 
 /// <summary>Keys pressed while a full-screen advert covers the round reach only the advert.</summary>
 public sealed class KeysUnderAdvertTests

@@ -1,14 +1,15 @@
 using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Web;
+using Durevo.Game.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>A GET of one of the word service's small JSON answers, with its credential, as a routine.</summary>
 public static class ServiceGet
 {
-    /// <summary>Seconds the answer may take, as for the word list.</summary>
-    public const float Timeout = RoundController.WORD_REQUEST_TIMEOUT;
+    /// <summary>Seconds an answer may take; the round's word request waits as long.</summary>
+    public const float Timeout = 8f;
 
     /// <summary>
     /// Fetches <paramref name="url"/> and hands the body to <paramref name="done"/>, or null and why
