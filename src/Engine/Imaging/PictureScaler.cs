@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Durevo.Engine.Imaging;
 
 /// <summary>
-/// Decodes a picture straight to the size it is shown at. The source is read in bands of rows and
-/// averaged into the small picture as it goes, so a huge picture never lies in memory whole: the
-/// cost is one band (a few MB) and the result, whatever the source's size.
+/// Decodes a picture straight to the size it is shown at. Where the format reads by rows (JPEG) the
+/// source is read in bands and averaged into the small picture as it goes, so it never lies in
+/// memory whole; otherwise (PNG) it is decoded once in native memory, averaged down and let go at
+/// once. Only the small picture is ever managed memory.
 /// </summary>
 public static class PictureScaler
 {
@@ -63,90 +64,39 @@ public static class PictureScaler
         return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
     }
 
-    // Rows decoded a band at a time, each source pixel added to the target pixel it falls in
-    // (premultiplied, so transparent edges keep no dark fringe). Null when the format cannot be read
-    // top-down by rows (an interlaced PNG, for one).
+    // Rows decoded a band at a time and averaged into the small picture. Null when the format
+    // cannot be read top-down by rows.
     private static Texture2D? ByBands(SKCodec codec, int width, int height, string name)
     {
         int sw = codec.Info.Width, sh = codec.Info.Height;
-        var rowInfo = new SKImageInfo(sw, 1, SKColorType.Rgba8888, SKAlphaType.Premul);
-        if (codec.StartScanlineDecode(rowInfo) != SKCodecResult.Success || codec.ScanlineOrder != SKCodecScanlineOrder.TopDown) return null;
+        var whole = new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul);
+        if (codec.StartScanlineDecode(whole) != SKCodecResult.Success || codec.ScanlineOrder != SKCodecScanlineOrder.TopDown) return null;
         int band = (int)Math.Clamp(BandBytes / ((long)sw * 4), 1, sh);
         using var rows = new SKBitmap(new SKImageInfo(sw, band, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var column = new int[sw];
-        for (int x = 0; x < sw; x++) column[x] = (int)((long)x * width / sw);
-        var sums = new long[width * 4];
-        var counts = new int[width];
-        var output = new byte[width * height * 4];
-        int target = 0;
+        var averager = new Averager(sw, sh, width, height);
         for (int y0 = 0; y0 < sh; y0 += band)
         {
             int n = Math.Min(band, sh - y0);
             // A truncated file decodes as far as it goes; the rest stays as the codec filled it.
             _ = codec.GetScanlines(rows.GetPixels(), n, rows.RowBytes);
             var pixels = rows.GetPixelSpan();
-            for (int r = 0; r < n; r++)
-            {
-                int ty = (int)((long)(y0 + r) * height / sh);
-                if (ty != target)
-                {
-                    Flush(sums, counts, output, target, width);
-                    target = ty;
-                }
-                var row = pixels.Slice(r * rows.RowBytes, sw * 4);
-                for (int x = 0, i = 0; x < sw; x++, i += 4)
-                {
-                    int t = column[x];
-                    int s = t * 4;
-                    sums[s] += row[i];
-                    sums[s + 1] += row[i + 1];
-                    sums[s + 2] += row[i + 2];
-                    sums[s + 3] += row[i + 3];
-                    counts[t]++;
-                }
-            }
+            for (int r = 0; r < n; r++) averager.Add(y0 + r, pixels.Slice(r * rows.RowBytes, sw * 4));
         }
-        Flush(sums, counts, output, target, width);
-        return new Texture2D(width, height, output, name) { ReleaseAfterUpload = true };
+        return averager.Finish(name);
     }
 
-    // Writes one averaged target row with straight alpha and clears the sums for the next.
-    private static void Flush(long[] sums, int[] counts, byte[] output, int ty, int width)
-    {
-        for (int t = 0; t < width; t++)
-        {
-            int c = counts[t];
-            if (c == 0) continue;
-            int s = t * 4, o = (ty * width + t) * 4;
-            long a = sums[s + 3] / c;
-            if (a > 0)
-            {
-                output[o] = (byte)Math.Min(255, (sums[s] * 255 / c + a / 2) / a);
-                output[o + 1] = (byte)Math.Min(255, (sums[s + 1] * 255 / c + a / 2) / a);
-                output[o + 2] = (byte)Math.Min(255, (sums[s + 2] * 255 / c + a / 2) / a);
-                output[o + 3] = (byte)a;
-            }
-            sums[s] = sums[s + 1] = sums[s + 2] = sums[s + 3] = 0;
-            counts[t] = 0;
-        }
-    }
-
-    // The whole picture decoded in native memory (let go at once), then scaled with mipmaps.
+    // The whole picture decoded in native memory (let go at once), then averaged down row by row
+    // without a second full-size copy.
     private static Texture2D? Whole(SKCodec codec, int width, int height, string name)
     {
-        var full = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        int sw = codec.Info.Width, sh = codec.Info.Height;
+        var full = new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var decoded = new SKBitmap(full);
         var result = codec.GetPixels(full, decoded.GetPixels());
         if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
-        if (width == full.Width && height == full.Height)
-        {
-            var straight = ImageCodec.FromBitmap(decoded, name);
-            return new Texture2D(straight.Width, straight.Height, straight.Pixels, name) { ReleaseAfterUpload = true };
-        }
-        using var scaled = decoded.Resize(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul),
-            new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        if (scaled is null) return null;
-        var small = ImageCodec.FromBitmap(scaled, name);
-        return new Texture2D(small.Width, small.Height, small.Pixels, name) { ReleaseAfterUpload = true };
+        var averager = new Averager(sw, sh, width, height);
+        var pixels = decoded.GetPixelSpan();
+        for (int y = 0; y < sh; y++) averager.Add(y, pixels.Slice(y * decoded.RowBytes, sw * 4));
+        return averager.Finish(name);
     }
 }
