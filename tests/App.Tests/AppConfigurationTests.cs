@@ -94,6 +94,8 @@ public sealed class AppConfigurationTests : IDisposable
         { null, null, "Frames=-5", "Setting 'Frames' must be a whole number from 1 to" },
         { null, null, "BenchSkip=-1", "Setting 'BenchSkip' must be a whole number from 0 to" },
         { null, null, "WordSearch:BaseUrl=http://example.com", "The word service address http://example.com uses plain http" },
+        { null, "DUREVO_WordSearch__Author=Basic c2VjcmV0\r\nX-Other: 1", null, "Setting 'WordSearch:Author' holds a line break" },
+        { """{"WordSearch":{"Author":"Basic\nc2VjcmV0"}}""", null, null, "Setting 'WordSearch:Author' holds a line break" },
         { "{ not json", null, null, "The settings file " },
         { """{"Seed":1,"seed":2}""", null, null, "The settings file " },
     };
