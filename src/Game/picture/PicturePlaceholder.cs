@@ -30,8 +30,8 @@ public static class PicturePlaceholder
     {
         ArgumentNullException.ThrowIfNull(picture);
         var image = picture.GetComponent<Image>();
-        if (image != null) image.color = Palette.Paper;
-        var label = Ui.Label(picture.World, LabelName, picture, Text(word), 56f, Palette.Ink);
+        if (image != null) image.color = Palette.BackgroundTop;
+        var label = Ui.Label(picture.World, LabelName, picture, Text(word), 72f, Palette.Ink);
         label.bold = true;
         label.bestFit = true;
     }
