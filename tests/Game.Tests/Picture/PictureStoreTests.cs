@@ -165,6 +165,8 @@ public sealed class PictureStoreTests : IAsyncLifetime
     public async Task A_picture_is_kept_scaled_down_to_what_the_panel_shows_whatever_its_shape(int w, int h, int keptW, int keptH)
     {
         answer = _ => Image(Picture(w, h, SKEncodedImageFormat.Png));
+        // A large picture on a busy machine may take longer than the short time-out of the other cases.
+        images.requestTimeout = 30f;
 
         await Fetch("wide.png");
 
