@@ -164,7 +164,9 @@ public sealed class ImageManager : Component
     /// </summary>
     public void DeleteLocalImages(string pLocalPath)
     {
-        // The round's pictures go with its files, so nothing a round loaded outlives it.
+        // The round's pictures go with its files, so nothing a round loaded outlives it: the window
+        // frees their GPU copies once they are no longer drawn.
+        foreach (var texture in held.Values) texture.Done();
         held.Clear();
         folders.Empty(pLocalPath);
     }
