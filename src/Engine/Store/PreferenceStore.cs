@@ -8,10 +8,12 @@ namespace Durevo.Engine.Store;
 /// The persistent key-value store of 32-bit integers and texts. Reads take a default; writes are per
 /// key and reach the file at the end of the frame (or on <see cref="Save"/>). The file is a JSON object
 /// mapping each key to its integer or text, replaced atomically: a temporary file is written, flushed
-/// to disk and renamed over the old one, so a crash never leaves it half written. A file that cannot
-/// be parsed is moved aside (the newest few are kept) with a log line and the game starts from the
-/// defaults; a file that cannot be read at all (permissions) is left in place and never written
-/// over, since its progress comes back once it can be read again.
+/// to disk and renamed over the old one, so a crash never leaves it half written; the version before
+/// each save stays beside it as a backup. A file that cannot be parsed is moved aside unchanged (the
+/// newest few are kept) with a log line, and the store starts from the backup with the keys of the
+/// damaged file that still parse on top (<see cref="RestoreNote"/> tells the player). A file that
+/// cannot be read at all (permissions, or not a regular file of a sane size) is left in place and
+/// never written over, since its progress comes back once it can be read again.
 /// </summary>
 public sealed class PreferenceStore
 {
