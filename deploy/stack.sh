@@ -67,13 +67,18 @@ stop_pid() {
   rm -f "$file"
 }
 
+# Whether the stack's PostgreSQL runs: its pid file names a live postmaster.
+pg_running() {
+  [ -n "$pg_bin" ] && [ -f "$dir/pg/postmaster.pid" ] && as_pg "$pg_bin/pg_ctl" -D "$dir/pg" status >/dev/null 2>&1
+}
+
 stop() {
   if [ -f "$dir/run/nginx.pid" ]; then
     nginx -c "$dir/nginx.conf" -p "$dir/nginx" -s quit 2>>"$dir/logs/nginx-error.log" || stop_pid "$dir/run/nginx.pid"
     for _ in $(seq 50); do [ -f "$dir/run/nginx.pid" ] || break; sleep 0.1; done
   fi
   for file in "$dir"/run/instance-*.pid; do [ -e "$file" ] && stop_pid "$file"; done
-  if [ -f "$dir/pg/postmaster.pid" ]; then as_pg "$pg_bin/pg_ctl" -D "$dir/pg" -m fast -w stop >/dev/null; fi
+  if pg_running; then as_pg "$pg_bin/pg_ctl" -D "$dir/pg" -m fast -w stop >/dev/null; fi
   echo "stack stopped ($dir)"
 }
 
@@ -113,7 +118,9 @@ start() {
       as_pg "$pg_bin/initdb" -D "$dir/pg" -U durevo --pwfile="$dir/pg-password" --auth=scram-sha-256 -E UTF8 >"$dir/logs/initdb.log"
       rm -f "$dir/pg-password"
     fi
-    if [ ! -f "$dir/pg/postmaster.pid" ]; then
+    # A postmaster.pid left by a killed server is no server: pg_ctl looks at its process, and the
+    # server starting over it replaces the stale file.
+    if ! pg_running; then
       as_pg "$pg_bin/pg_ctl" -D "$dir/pg" -l "$dir/pg/server.log" -w -t 60 \
         -o "-p $pg_port -k $dir/pg-socket -c listen_addresses=127.0.0.1 -c max_connections=300" start >/dev/null
     fi

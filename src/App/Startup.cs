@@ -38,6 +38,9 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
     private int RunGame()
     {
         CheckDataFolder(Options.DataDir);
+        if (Options.Screenshot is { } shotFile) CheckScreenshotPath("Screenshot", shotFile);
+        if (Options.ScreenshotOnSignal is { } signalFile) CheckScreenshotPath("ScreenshotOnSignal", signalFile);
+        using var folderLock = DataFolderLock.Take(Options.DataDir);
         var world = CreateWorld();
         var setup = game.Setup(world);
         setup.RegisterScenes(world);
@@ -98,6 +101,23 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         {
             string why = File.Exists(folder) ? "it is a file" : ex.Message;
             throw StartFailure.Machine($"The data folder {folder} cannot be used: {why}");
+        }
+    }
+
+    // A picture that could not be saved at the end would make the whole run for nothing (and the
+    // saving frame would fail with a trace), so the path is tried before the window opens.
+    private static void CheckScreenshotPath(string setting, string path)
+    {
+        if (Directory.Exists(path)) throw StartFailure.Settings($"Setting '{setting}' names the folder {path}; give a file name such as {Path.Combine(path, "shot.png")}");
+        bool existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw StartFailure.Settings($"Setting '{setting}' names {path}, which cannot be written: {ex.Message}");
         }
     }
 

@@ -6,12 +6,13 @@ namespace Durevo.Engine.Raylib;
 /// <summary>
 /// The frame benchmark as an observer of the window loop: after <paramref name="skip"/> frames of
 /// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
-/// <c>frame cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=…</c>.
+/// <c>frame cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=… cpu_ms_max=… thread_cpu_ms_max=…</c>.
 /// A frame's CPU time is the main thread's CPU time (<see cref="ThreadCpuClock"/>) in its update,
 /// drawing and end, without the buffer clear and the swap (where the GL driver waits for the GPU) or
 /// the drawn-frame observers; its work time is the wall time of the same span. Gen-0 collections are
 /// counted per minute of the measured span, with start-up time, peak memory, the time between
-/// presented frames and the managed heap after its last collection.
+/// presented frames, the managed heap after its last collection, and the longest frame (its work
+/// CPU time, and the whole frame's thread CPU time, which a busy machine does not stretch).
 /// </summary>
 public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
 {
@@ -29,6 +30,8 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
     private long outsideCpuStart;
     private long outsideTicks;
     private long outsideCpuTicks;
+    private double cpuMax;
+    private double threadCpuMax;
 
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double StartupMs { get; private set; }
@@ -74,6 +77,8 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
             intervals[count] = Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds;
             walls[count] = wallMs;
             samples[count++] = cpuMs;
+            cpuMax = Math.Max(cpuMax, cpuMs);
+            threadCpuMax = Math.Max(threadCpuMax, ThreadCpuClock.Milliseconds(frameCpuStart, ThreadCpuClock.Now()));
         }
         lastEnd = end;
     }
@@ -98,7 +103,8 @@ public sealed class FrameBenchmark(int frames, int skip) : IFrameObserver
         var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
             $"frame cpu_ms_mean={mean:0.000} cpu_ms_p95={p95:0.000} work_ms_p95={P95(walls.AsSpan(0, count)):0.000} gen0_per_min={gen0:0.0} startup_ms={StartupMs:0} rss_mb={rss:0.0} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
-            $"gc_heap_mb={gc.HeapSizeBytes / (1024.0 * 1024.0):0.0} gc_committed_mb={gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0}");
+            $"gc_heap_mb={gc.HeapSizeBytes / (1024.0 * 1024.0):0.0} gc_committed_mb={gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0} " +
+            $"cpu_ms_max={cpuMax:0.000} thread_cpu_ms_max={threadCpuMax:0.000}");
     }
 
     private static double P95(Span<double> values)

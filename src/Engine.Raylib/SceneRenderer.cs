@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         this.world = world;
+        textures.Frame = frames;
         var roots = DrawOrder.Roots(world);
         if (roots is IReadOnlyList<GameObject> list)
         {

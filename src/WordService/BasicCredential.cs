@@ -44,7 +44,7 @@ internal sealed class BasicCredential
             return false;
         }
         Span<byte> decoded = stackalloc byte[MaxLength];
-        if (!Convert.TryFromBase64Chars(encoded, decoded, out int length))
+        if (!IsStrictBase64(encoded) || !Convert.TryFromBase64Chars(encoded, decoded, out int length))
         {
             return false;
         }
@@ -57,6 +57,19 @@ internal sealed class BasicCredential
         bool userOk = Same(decoded[..colon], user, userLength);
         bool passwordOk = Same(decoded[(colon + 1)..], password, passwordLength);
         return userOk & passwordOk;
+    }
+
+    // The decoder skips white space anywhere in its input; a credential is one unbroken token of the
+    // base64 alphabet, padded to a multiple of four.
+    private static bool IsStrictBase64(ReadOnlySpan<char> encoded)
+    {
+        if (encoded.Length % 4 != 0) return false;
+        int padding = encoded.EndsWith("==") ? 2 : encoded.EndsWith("=") ? 1 : 0;
+        foreach (char c in encoded[..^padding])
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '+' && c != '/') return false;
+        }
+        return true;
     }
 
     private static bool Same(ReadOnlySpan<byte> given, byte[] expected, int expectedLength)

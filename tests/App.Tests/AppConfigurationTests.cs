@@ -102,6 +102,8 @@ public sealed class AppConfigurationTests : IDisposable
         { null, "DUREVO_CODE=hello", null, "Setting 'Code' is refused: A board code has no \"O\"" },
         { """{"Paper":"Legal"}""", null, null, "Setting 'Paper' must be A4 or Letter, not 'Legal'" },
         { null, "DUREVO_PAPER=1", null, "Setting 'Paper' must be A4 or Letter, not '1'" },
+        { null, "DUREVO_WordSearch__Author=Basic c2VjcmV0\r\nX-Other: 1", null, "Setting 'WordSearch:Author' holds a line break" },
+        { """{"WordSearch":{"Author":"Basic\nc2VjcmV0"}}""", null, null, "Setting 'WordSearch:Author' holds a line break" },
         { "{ not json", null, null, "The settings file " },
         { """{"Seed":1,"seed":2}""", null, null, "The settings file " },
     };

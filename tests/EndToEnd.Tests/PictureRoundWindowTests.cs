@@ -36,9 +36,10 @@ public sealed class PictureRoundWindowTests(VirtualScreen screen) : IDisposable
 
         for (int i = 0; i < words.Count; i++)
         {
-            var state = play.FindWord(board, words[i], reversed: i % 2 == 1);
-            var sent = state.Quiz!.Pictures[i];
-            Assert.True(sent.SentOff || state.Dialog is not null, $"{words[i].Text}'s picture still on the panel");
+            play.FindWord(board, words[i], reversed: i % 2 == 1);
+            // The picture is sent off the frame after the find, which the state of the find's own frame may not show yet.
+            int index = i;
+            var state = play.WaitFor(s => s.Quiz!.Pictures[index].SentOff || s.Dialog is not null, $"{words[i].Text}'s picture sent off the panel");
             if (i == 1)
             {
                 // The panel counts the finds; a picture sent off before finishes its flight.

@@ -43,6 +43,44 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a folder", "names the folder")]
+    [InlineData("under a missing folder", "which cannot be written")]
+    [InlineData("under /proc", "which cannot be written")]
+    public void A_screenshot_path_that_cannot_be_written_gives_one_line_and_exit_code_2(string kind, string says)
+    {
+        string shot = kind switch
+        {
+            "a folder" => scratch,
+            "under a missing folder" => Path.Combine(scratch, "missing", "shot.png"),
+            _ => "/proc/durevo-shot.png",
+        };
+
+        using var app = AppProcess.StartWithoutScreen(["--screenshot", shot], new Dictionary<string, string>(), null);
+
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(says, Assert.Single(app.Errors), StringComparison.Ordinal);
+        NoTrace(app);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_data_folder_in_use_gives_one_line_and_exit_code_3_and_touches_nothing()
+    {
+        string folder = Path.Combine(scratch, "shared");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"Level\": 3}");
+        // The first game's hold on the folder, taken as the game takes it.
+        using var first = new FileStream(Path.Combine(folder, ".durevo.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        using var app = AppProcess.StartWithoutScreen(["--data-dir", folder], new Dictionary<string, string>(), null);
+
+        Assert.Equal(3, app.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.StartsWith($"Another game is playing on the data folder {folder}", Assert.Single(app.Errors), StringComparison.Ordinal);
+        NoTrace(app);
+        Assert.Equal("{\"Level\": 3}", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.Equal([".durevo.lock", "prefs.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
     [InlineData("file")]
     [InlineData("under a file")]
     [InlineData("under /proc")]

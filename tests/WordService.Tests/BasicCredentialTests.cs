@@ -50,6 +50,10 @@ public sealed class BasicCredentialTests
     [InlineData("Basic dXNlY3JldA==")]
     [InlineData("Basicdrpzzwnyzxq=")]
     [InlineData("Digest dTpzZWNyZXQ=")]
+    [InlineData("Basic dTpz ZWNyZXQ=")]
+    [InlineData("Basic dTpz\tZWNyZXQ=")]
+    [InlineData("Basic dTpz\r\nZWNyZXQ=")]
+    [InlineData("Basic dTpzZWNy=XQ=")]
     public void Malformed_headers_do_not_match(string header)
     {
         var credential = new BasicCredential("u", "secret");

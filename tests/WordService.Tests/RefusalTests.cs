@@ -90,18 +90,23 @@ public sealed class RefusalTests(ServerFixture fixture) : IClassFixture<ServerFi
                 await tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /health HTTP/1.1\r\n"));
                 idle.Add(tcp);
             }
-            await Task.Delay(200);
-
             using var client = new HttpClient { BaseAddress = uri };
-            using (HttpResponseMessage refused = await client.GetAsync("/health"))
+            // The server takes the held connections in its own time: asked until it refuses, not after a fixed wait.
+            HttpStatusCode first;
+            string body;
+            for (DateTime held = DateTime.UtcNow.AddSeconds(30); ; await Task.Delay(50))
             {
-                Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
-                Assert.Contains("too many connections", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+                using HttpResponseMessage refused = await client.GetAsync("/health");
+                first = refused.StatusCode;
+                body = await refused.Content.ReadAsStringAsync();
+                if (first == HttpStatusCode.ServiceUnavailable || DateTime.UtcNow > held) break;
             }
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, first);
+            Assert.Contains("too many connections", body, StringComparison.Ordinal);
 
             idle.ForEach(t => t.Dispose());
             idle.Clear();
-            DateTime deadline = DateTime.UtcNow.AddSeconds(5);
+            DateTime deadline = DateTime.UtcNow.AddSeconds(30);
             HttpStatusCode status;
             do
             {

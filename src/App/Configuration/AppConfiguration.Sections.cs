@@ -48,6 +48,9 @@ public sealed partial class AppConfiguration
             Author = read.Text(nameof(WordServiceSettings.Author)),
             TrustedCertificate = read.Text("CaFile") is { } caFile ? WordServiceConnection.ReadTrustedCertificate(caFile) : null,
         };
+        // A line break would end the header early and let the rest of the value pose as headers of its own.
+        if (settings.Author is { } author && author.Any(char.IsControl))
+            throw StartFailure.Settings("Setting 'WordSearch:Author' holds a line break or another control character; give the header's value on one line");
         // An address that would send the credential in the clear is refused before anything starts.
         if (settings.BaseUrl is { } url && WordServiceConnection.CheckBaseUrl(url) is { } problem)
             throw StartFailure.Settings(problem);

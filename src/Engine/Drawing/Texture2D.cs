@@ -36,6 +36,20 @@ public sealed class Texture2D
     /// <summary>Whether the pixels are still here (false only after <see cref="ReleasePixels"/>).</summary>
     public bool HasPixels => Pixels.Length == Width * Height * 4;
 
+    /// <summary>
+    /// Whether the owner is done with the texture (the pictures of a round that ended): the window
+    /// backend then frees its GPU copy once the texture is no longer drawn, without waiting for the
+    /// texture to be collected.
+    /// </summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Marks the texture done (<see cref="IsDone"/>) and drops its pixels if it allows that.</summary>
+    public void Done()
+    {
+        IsDone = true;
+        ReleasePixels();
+    }
+
     /// <summary>Drops the pixels if the texture allows it; the window backend calls this after uploading.</summary>
     public void ReleasePixels()
     {

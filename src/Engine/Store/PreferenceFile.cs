@@ -42,6 +42,27 @@ internal static class PreferenceFile
     }
 
     /// <summary>
+    /// Copies the file as it stands (the last version saved or read whole) to <paramref name="backup"/>,
+    /// through a temporary file, so a damaged save can fall back to it. Nothing when there is no file.
+    /// </summary>
+    public static void KeepBackup(string path, string backup)
+    {
+        if (!File.Exists(path)) return;
+        int n = Interlocked.Increment(ref tempCounter);
+        string temp = string.Create(CultureInfo.InvariantCulture, $"{backup}.{Environment.ProcessId}-{n}{TempSuffix}");
+        try
+        {
+            File.Copy(path, temp, overwrite: false);
+            File.Move(temp, backup, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Moves an unparsable file aside under a name stamped with its last write time (UTC), so the
     /// newest <see cref="KeptAside"/> of them stay for a person to recover; returns the new name.
     /// </summary>

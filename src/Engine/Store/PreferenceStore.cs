@@ -8,14 +8,24 @@ namespace Durevo.Engine.Store;
 /// The persistent key-value store of 32-bit integers and texts. Reads take a default; writes are per
 /// key and reach the file at the end of the frame (or on <see cref="Save"/>). The file is a JSON object
 /// mapping each key to its integer or text, replaced atomically: a temporary file is written, flushed
-/// to disk and renamed over the old one, so a crash never leaves it half written. A file that cannot
-/// be parsed is moved aside (the newest few are kept) with a log line and the game starts from the
-/// defaults; a file that cannot be read at all (permissions) is left in place and never written
-/// over, since its progress comes back once it can be read again.
+/// to disk and renamed over the old one, so a crash never leaves it half written; the version before
+/// each save stays beside it as a backup. A file that cannot be parsed is moved aside unchanged (the
+/// newest few are kept) with a log line, and the store starts from the backup with the keys of the
+/// damaged file that still parse on top (<see cref="RestoreNote"/> tells the player). A file that
+/// cannot be read at all (permissions, or not a regular file of a sane size) is left in place and
+/// never written over, since its progress comes back once it can be read again.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Largest preference file read: a real one is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>What the player is told when the progress file could not be read as it was.</summary>
+    public const string RestoredFromBackup = "Your progress file was damaged; the last good copy was restored.";
+    public const string PartlyRestored = "Your progress file was damaged; what could be read was kept.";
+    public const string ProgressReset = "Your progress file was damaged and could not be restored; progress starts anew.";
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -41,11 +51,26 @@ public sealed class PreferenceStore
         var store = new PreferenceStore(Path.Combine(folder, FileName), log);
         store.Load();
         PreferenceFile.RemoveStaleTemps(store.path!);
+        PreferenceFile.RemoveStaleTemps(store.BackupPath!);
         return store;
     }
 
     /// <summary>The file behind the store, or null for an in-memory store.</summary>
     public string? FilePath => path;
+
+    /// <summary>The last good version of the file, kept beside it at every save.</summary>
+    public string? BackupPath => path is null ? null : path + ".bak";
+
+    /// <summary>One line for the player when the file was damaged at start (restored or reset), else null.</summary>
+    public string? RestoreNote { get; private set; }
+
+    /// <summary>The note for the player, once: later calls give null.</summary>
+    public string? TakeRestoreNote()
+    {
+        string? note = RestoreNote;
+        RestoreNote = null;
+        return note;
+    }
 
     /// <summary>Where the log of a world that opened the store goes; set once the world exists.</summary>
     public DiagnosticLog? Log { get; set; }
@@ -106,6 +131,9 @@ public sealed class PreferenceStore
         if (path is null || fileUnreadable) return;
         try
         {
+            // A folder deleted during play is made again, and the progress goes there.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PreferenceFile.KeepBackup(path, BackupPath!);
             PreferenceFile.WriteAtomically(path, Serialize());
             saveFailing = false;
         }
@@ -139,40 +167,90 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (path is null || !File.Exists(path)) return;
-        byte[] bytes;
+        byte[]? bytes = ReadPlain(path, out string? why);
+        if (bytes is null)
+        {
+            // Moving it aside or saving over it would bury the player's progress for good; left
+            // alone, it is read again once it can be.
+            fileUnreadable = true;
+            Warn($"Preferences in {path} cannot be read ({why}); starting from defaults, and this run's changes are not saved so the file stays as it is");
+            return;
+        }
+        if (TryParse(bytes, out string? problem)) return;
+
+        // Damaged: the last good copy, with the keys of the damaged file that still read on top
+        // (they are newer); the damaged file itself is moved aside unchanged.
+        var salvaged = PreferenceSalvage.Read(bytes);
+        bool restored = RestoreBackup();
+        foreach (var (k, v) in salvaged) values[k] = v;
+        RestoreNote = restored ? RestoredFromBackup : salvaged.Count > 0 ? PartlyRestored : ProgressReset;
+        string kept = restored ? "the last good copy restored" : "no good copy";
         try
         {
-            bytes = File.ReadAllBytes(path);
+            string aside = PreferenceFile.MoveAside(path);
+            Warn($"Preferences in {path} are damaged ({problem}); moved aside to {aside}, {kept}, {salvaged.Count} keys read from the damaged file");
+            dirty = values.Count > 0;
+        }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+        {
+            fileUnreadable = true;
+            Warn($"Preferences in {path} are damaged ({problem}) and could not be moved aside ({moveEx.Message}); {kept}, playing without saving");
+        }
+    }
+
+    // The file's bytes when it is a regular file of a sane size; a pipe, a device or a huge file is refused unopened.
+    private static byte[]? ReadPlain(string file, out string? why)
+    {
+        why = null;
+        try
+        {
+            if (!RegularFile.Is(file))
+            {
+                why = "not a regular file";
+                return null;
+            }
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+            {
+                why = $"{stream.Length} bytes, more than {MaxFileBytes}";
+                return null;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Moving it aside or saving over it would bury the player's progress for good; left
-            // alone, it is read again once its permissions are mended.
-            fileUnreadable = true;
-            Warn($"Preferences in {path} cannot be read ({ex.Message}); starting from defaults, and this run's changes are not saved so the file stays as it is");
-            return;
+            why = ex.Message;
+            return null;
         }
+    }
+
+    private bool TryParse(byte[] bytes, out string? problem)
+    {
+        problem = null;
         try
         {
             // A file saved by an editor may start with the UTF-8 byte-order mark, which JSON over bytes rejects.
             var json = bytes.AsMemory();
             if (json.Span.StartsWith(ByteOrderMark)) json = json[ByteOrderMark.Length..];
             Parse(json);
+            return true;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or DecoderFallbackException)
         {
             values.Clear();
-            try
-            {
-                string aside = PreferenceFile.MoveAside(path);
-                Warn($"Preferences in {path} are unreadable ({ex.Message}); moved aside to {aside}, starting from defaults");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                fileUnreadable = true;
-                Warn($"Preferences in {path} are unreadable ({ex.Message}) and could not be moved aside ({moveEx.Message}); starting from defaults without saving");
-            }
+            problem = ex.Message;
+            return false;
         }
+    }
+
+    private bool RestoreBackup()
+    {
+        string backup = BackupPath!;
+        if (!File.Exists(backup)) return false;
+        var bytes = ReadPlain(backup, out _);
+        return bytes is not null && TryParse(bytes, out _);
     }
 
     private void Parse(ReadOnlyMemory<byte> json)

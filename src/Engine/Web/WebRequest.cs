@@ -54,6 +54,12 @@ public sealed class WebRequest : IDisposable
     /// </summary>
     public Func<byte[], object?>? BodyReader { get; set; }
 
+    /// <summary>
+    /// Ends the transfer as a network error when cancelled, whatever its own time-out: a deadline
+    /// shared by several requests, such as all the pictures of a round.
+    /// </summary>
+    public CancellationToken Deadline { get; set; }
+
     public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
 
     /// <summary>Starts the transfer; yield the result from a routine to wait for it.</summary>
@@ -67,21 +73,28 @@ public sealed class WebRequest : IDisposable
             message.Options.Set(MaxBodyOption, MaxBodyBytes);
             var transport = world.Web;
             var reader = BodyReader;
+            var deadline = Deadline;
             // Started on the thread pool, so neither a transport that completes at once nor the body
             // reader ever runs on the main thread.
-            task = Task.Run(() => RunAsync(transport, message, reader));
+            task = Task.Run(() => RunAsync(transport, message, reader, deadline));
             world.Transfers.Track(task);
         }
         return new WebRequestOperation(this);
     }
 
-    private async Task<WebResponse> RunAsync(IWebTransport transport, HttpRequestMessage message, Func<byte[], object?>? reader)
+    private async Task<WebResponse> RunAsync(IWebTransport transport, HttpRequestMessage message, Func<byte[], object?>? reader, CancellationToken deadline)
     {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, deadline);
         try
         {
-            var response = await transport.SendAsync(message, Timeout, cancel.Token).ConfigureAwait(false);
+            if (deadline.IsCancellationRequested) return new WebResponse(true, 0, [], "Deadline passed before the request");
+            var response = await transport.SendAsync(message, Timeout, linked.Token).ConfigureAwait(false);
             if (reader is null || response.NetworkError || response.StatusCode >= 300) return response;
             return response with { Parsed = reader(response.Body) };
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested && !cancel.IsCancellationRequested)
+        {
+            return new WebResponse(true, 0, [], "Deadline passed");
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {

@@ -51,7 +51,7 @@ public sealed class QuizPicController : Component
         _imgIndex = -1;
     }
 
-    /// <summary>Makes one hidden picture per word, aimed at <paramref name="pTargetPos"/>; an empty picture stays empty.</summary>
+    /// <summary>Makes one hidden picture per word, aimed at <paramref name="pTargetPos"/>; a word without a picture shows its placeholder.</summary>
     public void SetSpriteSource(List<WordData> pWordList, Vector3 pTargetPos)
     {
         ArgumentNullException.ThrowIfNull(pWordList);
@@ -61,6 +61,7 @@ public sealed class QuizPicController : Component
             var picture = World.Instantiate(content, gameObject);
             var image = picture.GetComponent<Image>();
             if (image != null) image.sprite = data.wordPic;
+            if (data.wordPic is null) PicturePlaceholder.Apply(picture, data.word._WordText);
             picture.name = data.word._WordText;
             var flight = picture.GetComponent<WordImageController>();
             if (flight != null) flight.TargetPostion = pTargetPos;

@@ -19,6 +19,12 @@ public sealed class WordSearch_Medium : RoundController
     /// <summary>Pixels per unit of the round's pictures.</summary>
     public const float PICTURE_PIXELS_PER_UNIT = 100f;
 
+    /// <summary>Seconds all of a round's pictures may take together; past them the round plays with what came.</summary>
+    public const float PICTURE_PHASE_SECONDS = 12f;
+
+    /// <summary>The picture phase's total time in seconds; scene data, <see cref="PICTURE_PHASE_SECONDS"/> by default.</summary>
+    public float picturePhaseSeconds = PICTURE_PHASE_SECONDS;
+
     /// <summary>Template of the quiz picture panel; carries <see cref="QuizPicController"/>.</summary>
     public GameObject? quizPictureController;
 
@@ -63,19 +69,36 @@ public sealed class WordSearch_Medium : RoundController
 
     /// <summary>
     /// Fetches every target word's picture, one after the other, then creates the quiz picture panel
-    /// in the word list, aimed at the target point. A word whose picture is missing keeps none.
+    /// in the word list, aimed at the target point. A word whose picture is missing keeps none. The
+    /// pictures share <see cref="picturePhaseSeconds"/>: a request is cut to what is left, and once it
+    /// is spent the round plays with the pictures that came. The percentage moves on as they come.
     /// </summary>
     public IEnumerator LoadPuzzleWordImages()
     {
         boardList.GetComponent<Animator>()?.SetTrigger("open");
-        foreach (var data in allWordData?.ToArray() ?? [])
+        var entries = allWordData?.ToArray() ?? [];
+        // Real time, like the requests' own time-outs: a trickling source is slow in seconds, not frames.
+        using var phase = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Clamp(picturePhaseSeconds, 0.05f, 300f)));
+        for (int i = 0; i < entries.Length; i++)
         {
+            var data = entries[i];
             string name = data.word._Wordpic;
-            if (imageManager == null || string.IsNullOrEmpty(name)) continue;
-            yield return StartRoutine(imageManager.LoadImageFromURL(GameManager.IMAGE_LINK_HOST_QUIZ, GameManager.IMAGE_LINK_LOCAL_QUIZ, name));
-            var picture = imageManager.LoadSpriteFromFile(GameManager.IMAGE_LINK_LOCAL_QUIZ, name, PICTURE_PIXELS_PER_UNIT, SpriteMeshType.Tight);
-            if (picture != null) data.wordPic = picture;
+            if (imageManager != null && !string.IsNullOrEmpty(name) && !phase.IsCancellationRequested)
+            {
+                yield return StartRoutine(imageManager.LoadImageFromURL(GameManager.IMAGE_LINK_HOST_QUIZ, GameManager.IMAGE_LINK_LOCAL_QUIZ, name, phase.Token));
+                var picture = imageManager.LoadSpriteFromFile(GameManager.IMAGE_LINK_LOCAL_QUIZ, name, PICTURE_PIXELS_PER_UNIT, SpriteMeshType.Tight);
+                if (picture != null) data.wordPic = picture;
+            }
+            // 15 to 17 while they come; 18 belongs to the grid.
+            int percent = 15 + (3 * (i + 1) - 1) / Math.Max(entries.Length, 1);
+            if (percent > loadingPercent && percent < 18)
+            {
+                loadingPercent = percent;
+                LogPercent();
+            }
         }
+        if (phase.IsCancellationRequested)
+            Log.Info($"The round's pictures took more than {picturePhaseSeconds:0.#} s; it plays with {entries.Count(e => e.wordPic != null)} of {entries.Length}");
         var target = objectTargetPos != null ? objectTargetPos.transform.position : objectWordList.transform.position;
         if (quizPictureController == null) yield break;
         quizPic = World.Instantiate(quizPictureController, objectWordList.transform.position, objectWordList);

@@ -44,6 +44,7 @@ public static class MainMenuScene
         menu.gameMenu = BuildMenuPanel(world, canvas, menu, objects1, names1);
         menu.aboutUI = BuildAboutPanel(world, canvas, menu, content, objects1, names1);
         StatsPanelParts.BuildPanel(world, canvas, menu, objects1, names1);
+        BuildProgressNotice(world, canvas);
 
         // Tab or the arrows walk the buttons; Enter or Space presses the one ringed.
         var focus = canvas.AddComponent<Durevo.Engine.Input.FocusRing>();
@@ -62,6 +63,14 @@ public static class MainMenuScene
 
     // White reads on the mint face; the light grey one takes the dark ink.
     private static Color ReadableInk(bool on) => on ? Palette.TextOnAccent : Palette.Ink;
+
+    // Under the menu panel, above the advert strip.
+    private static void BuildProgressNotice(World world, GameObject canvas)
+    {
+        var line = Ui.Rect(world, "ProgressNotice", canvas, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1000, 70));
+        var notice = line.AddComponent<ProgressNotice>();
+        notice.label = Ui.Label(world, "Label", line, "", 38, Palette.Ink);
+    }
 
     private static GameObject BuildMenuPanel(World world, GameObject canvas, MMUIManager menu, List<GameObject> objects, List<string> names)
     {

@@ -7,8 +7,8 @@ using Durevo.Game.Sound;
 namespace Durevo.Game.Screens;
 
 /// <summary>
-/// The dialog shown when the game cannot reach the word service. Its one button returns to the
-/// main menu, since no round can be played without words.
+/// The dialog shown when the game cannot reach the word service, or when the words it sent never
+/// made a board. Its one button returns to the main menu, since no round can be played without words.
 /// </summary>
 public sealed class NetworkDialogController : Component
 {
@@ -17,6 +17,9 @@ public sealed class NetworkDialogController : Component
 
     /// <summary>The text the dialog shows, on two lines.</summary>
     public const string NETWORK_MESSAGE = "Network is not ready for downloading game assets." + "\n" + "Please turn on the network.";
+
+    /// <summary>What the dialog says; <see cref="NETWORK_MESSAGE"/> unless the round gave up for another reason.</summary>
+    public string text = NETWORK_MESSAGE;
 
     /// <summary>The label that shows the message; the child named "Message" when the template leaves it unset.</summary>
     public TextLabel? message;
@@ -37,7 +40,7 @@ public sealed class NetworkDialogController : Component
     protected override void Start()
     {
         var label = message ?? gameObject.Find("Message")?.GetComponent<TextLabel>();
-        if (label != null) label.text = NETWORK_MESSAGE;
+        if (label != null) label.text = text;
     }
 
     /// <summary>Plays the button sound, removes the dialog and loads the main menu.</summary>

@@ -43,7 +43,8 @@ public sealed class PreferenceCrashTests(ITestOutputHelper log) : IDisposable
             // The next start clears what killed writers left behind (a file whose process id has
             // since gone to a live process stays, rightly).
             PreferenceStore.Open(folder);
-            Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Where(f => !OfLiveProcess(f!)));
+            Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + ".bak"],
+                Directory.GetFiles(folder).Select(Path.GetFileName).Where(f => !OfLiveProcess(f!)).Order());
         }
     }
 

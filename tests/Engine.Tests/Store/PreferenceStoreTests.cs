@@ -46,17 +46,20 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("b", 2);
         store.Save();
 
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + ".bak"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(1, doc.RootElement.GetProperty("a").GetInt32());
         Assert.Equal(2, doc.RootElement.GetProperty("b").GetInt32());
+        // The version before the last save stays beside it.
+        using var backup = JsonDocument.Parse(File.ReadAllText(store.BackupPath!));
+        Assert.False(backup.RootElement.TryGetProperty("b", out _));
     }
 
     [Theory]
-    [InlineData("{\"Level\": 3,")]
-    [InlineData("[1, 2]")]
-    [InlineData("\u0000\u0001garbage")]
-    public void An_unparsable_file_is_moved_aside_with_a_log_line_and_the_defaults_are_used(string content)
+    [InlineData("{\"Level\": 3,", 3, PreferenceStore.PartlyRestored)]
+    [InlineData("[1, 2]", 1, PreferenceStore.ProgressReset)]
+    [InlineData("\u0000\u0001garbage", 1, PreferenceStore.ProgressReset)]
+    public void An_unparsable_file_without_a_backup_is_moved_aside_and_what_still_reads_is_kept(string content, int level, string note)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, content);
@@ -64,13 +67,104 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var store = PreferenceStore.Open(folder, log);
 
-        Assert.Equal(1, store.GetInt("Level", 1));
+        Assert.Equal(level, store.GetInt("Level", 1));
+        Assert.Equal(note, store.TakeRestoreNote());
+        Assert.Null(store.TakeRestoreNote());
         Assert.Equal(content, File.ReadAllText(Assert.Single(Aside())));
         Assert.False(File.Exists(FilePath));
-        Assert.Contains(log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
         store.SetInt("Level", 2);
         store.Save();
         Assert.Equal(2, PreferenceStore.Open(folder).GetInt("Level"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, int, string> Damages => new()
+    {
+        // what happened, the damage, the level read back, the name read back
+        { "100 NUL bytes after the object", b => [.. b, .. new byte[100]], 6, "Tien" },
+        { "a trailing comma", b => [.. b[..b.AsSpan().LastIndexOf((byte)'}')], .. ",}"u8], 6, "Tien" },
+        { "a comment", b => [.. "// saved\n"u8, .. b], 6, "Tien" },
+        { "an invalid UTF-8 byte in an unrelated text", b => Replace(b, "Tien"u8, [(byte)'T', 0xFF, (byte)'n']), 6, "Old" },
+        { "cut short inside the object", b => b[..(b.AsSpan().IndexOf("\"Name\""u8) + 3)], 6, "Old" },
+        { "nothing left", _ => [], 5, "Old" },
+    };
+
+    private static byte[] Replace(byte[] bytes, ReadOnlySpan<byte> what, byte[] with)
+    {
+        int at = bytes.AsSpan().IndexOf(what);
+        return [.. bytes[..at], .. with, .. bytes[(at + what.Length)..]];
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_keeps_the_keys_that_still_read_over_the_last_good_copy_and_is_moved_aside_unchanged(
+        string what, Func<byte[], byte[]> damage, int level, string name)
+    {
+        _ = what;
+        var store = PreferenceStore.Open(folder);
+        store.SetInt("Level", 5);
+        store.SetString("Name", "Old");
+        store.Save();
+        store.SetInt("Level", 6);
+        store.SetString("Name", "Tien");
+        store.SetInt("Zeta", 9);
+        store.Save();
+        byte[] damaged = damage(File.ReadAllBytes(FilePath));
+        File.WriteAllBytes(FilePath, damaged);
+
+        var again = PreferenceStore.Open(folder);
+
+        Assert.Equal((level, name), (again.GetInt("Level"), again.GetString("Name")));
+        Assert.Equal(PreferenceStore.RestoredFromBackup, again.RestoreNote);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Aside())));
+        // The mended store is written at the next save, and the next start reads it as it was.
+        again.Save();
+        var third = PreferenceStore.Open(folder);
+        Assert.Equal((level, name, (string?)null), (third.GetInt("Level"), third.GetString("Name"), third.RestoreNote));
+    }
+
+    public static TheoryData<string> NotPlainFiles => new() { "a pipe", "a link to /dev/zero", "a sparse file of 1.9 GB" };
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task Only_a_regular_file_of_a_few_megabytes_is_read_and_anything_else_is_left_alone_without_saving(string what)
+    {
+        Directory.CreateDirectory(folder);
+        if (what == "a pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
+            await mkfifo.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        else if (what == "a link to /dev/zero") File.CreateSymbolicLink(FilePath, "/dev/zero");
+        else
+        {
+            using var sparse = new FileStream(FilePath, FileMode.CreateNew);
+            sparse.SetLength(1900L * 1024 * 1024);
+        }
+        var log = new DiagnosticLog();
+
+        var store = await Task.Run(() => PreferenceStore.Open(folder, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.Equal(1, PreferenceStore.Open(folder, new DiagnosticLog()).GetInt("Level", 1));
+        Assert.Contains(log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Empty(Aside());
+        Assert.True(File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_during_play_is_made_again_at_the_next_save()
+    {
+        var store = PreferenceStore.Open(folder);
+        store.SetInt("Level", 2);
+        store.Save();
+        Directory.Delete(folder, recursive: true);
+
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.Equal(3, PreferenceStore.Open(folder).GetInt("Level"));
     }
 
     [Fact]

@@ -35,9 +35,10 @@ public sealed class PictureRoundTests
         await scene.UntilPlaying();
         var texts = scene.LoadingTexts.Skip(scene.LoadingTexts.FindLastIndex(t => t.Text == "...")).Select(t => t.Text).ToList();
 
-        // No 5 on a successful preparation, 18 right before the grid, no word-label step.
+        // No 5 on a successful preparation, 16 and 17 as the pictures come, 18 right before the grid,
+        // no word-label step.
         string[] cells = ["18%", "19%", "21%", "24%", "28%", "33%", "39%", "46%", "54%", "63%", "73%", "84%", "96%", .. Enumerable.Repeat("98%", 12)];
-        Assert.Equal(["...", "10%", "15%", "18%", .. cells, "100%"], texts);
+        Assert.Equal(["...", "10%", "15%", "16%", "17%", "18%", .. cells, "100%"], texts);
 
         var ws = Medium(scene);
         var quiz = ws.quizPic!.GetComponent<QuizPicController>()!;

@@ -23,18 +23,18 @@ public sealed class PictureServiceFaultTests
             => $$"""{"_WordId":"{{i + 1}}","_WordText":"{{t}}","_GroupID":"1","_Wordpic":"{{t.ToLowerInvariant()}}.png"}""")) + "]}";
 
     // The Medium word list and the pictures; a picture whose word is in missing answers 404.
-    private static Func<RecordedRequest, HttpReply> Service(string[] texts, ISet<string> missing) => r =>
+    private static Func<RecordedRequest, HttpReply> Service(string[] texts, ISet<string> missing, TimeSpan pictureDelay = default) => r =>
     {
         if (r.Path == "/WSGAME/WS_getWordList_Medium.php") return new HttpReply(200, WordList(texts));
         const string pictures = "/WSGAME/IMG/QUIZ/";
         if (!r.Path.StartsWith(pictures, StringComparison.Ordinal)) return new HttpReply(404, "{}");
         string word = Path.GetFileNameWithoutExtension(r.Path[pictures.Length..]).ToUpperInvariant();
-        return missing.Contains(word) ? new HttpReply(404, "{}") : new HttpReply(200, "", "image/png") { BodyBytes = Png };
+        return missing.Contains(word) ? new HttpReply(404, "{}") : new HttpReply(200, "", "image/png", pictureDelay) { BodyBytes = Png };
     };
 
-    private static Task<PlayScene> Scene(string baseUrl) => PlayScene.OpenAsync(prefs =>
+    private static Task<PlayScene> Scene(string baseUrl, int size = 5) => PlayScene.OpenAsync(prefs =>
     {
-        PlayScene.Stored(4, 1, 5)(prefs);
+        PlayScene.Stored(4, 1, size)(prefs);
         prefs.SetInt(GameManager.PRE_SIMPLE_MODE, 1);
     }, baseUrl: baseUrl, start: GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM);
 
@@ -57,11 +57,38 @@ public sealed class PictureServiceFaultTests
             bool has = !missing.Contains(data.word._WordText);
             Assert.Equal(has, data.wordPic is not null);
             Assert.Equal(has, picture.GetComponent<Image>()!.sprite is not null);
+            // A missing picture shows the word's first letter and a blank per further letter.
+            var placeholder = picture.Find(PicturePlaceholder.LabelName)?.GetComponent<TextLabel>();
+            Assert.Equal(has ? null : data.word._WordText[0] + " _ _", placeholder?.text);
         }
         // Every word can still be found, and the round is won.
         scene.FindEveryWord();
         Assert.All(scene.Targets, t => Assert.True(t.found));
         await scene.Until(() => scene.Dialogs.Any(d => d.isResult), "the result dialog");
+    }
+
+    [Fact]
+    public async Task Pictures_that_trickle_in_hold_the_loading_no_longer_than_the_picture_time_and_the_rest_show_placeholders()
+    {
+        // Each picture takes 0.6 s; the round allows 1.5 s for all of them.
+        await using var fake = new LoopbackHttpServer(Service(Texts, new HashSet<string>(), TimeSpan.FromSeconds(0.6)));
+        var scene = await Scene(fake.BaseUrl, size: 9);
+        ((WordSearch_Medium)scene.Round).picturePhaseSeconds = 1.5f;
+
+        await scene.UntilPlaying();
+        var started = fake.Requests.Where(r => r.Path.Contains("/IMG/", StringComparison.Ordinal)).ToList();
+
+        int count = scene.Targets.Count;
+        int shown = scene.Targets.Count(t => t.wordPic is not null);
+        Assert.True(count >= 3, $"{count} words");
+        // Two came in time (one on a slow machine), the one cut off by the deadline did not, the rest were never asked for.
+        Assert.InRange(shown, 1, 2);
+        Assert.Equal(shown + 1, started.Count);
+        Assert.Contains(scene.World.Log.Lines, l => l.Contains($"it plays with {shown} of {count}", StringComparison.Ordinal));
+        var quiz = scene.Round.quizPic!.GetComponent<QuizPicController>()!;
+        Assert.Equal(count - shown, quiz.contents.Count(c => c.Find(PicturePlaceholder.LabelName) is not null));
+        // The percentage moved while they came.
+        Assert.Contains(scene.LoadingTexts, t => t.Text == "16%");
     }
 
     [Fact]

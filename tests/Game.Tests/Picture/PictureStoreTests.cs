@@ -50,6 +50,27 @@ public sealed class PictureStoreTests : IAsyncLifetime
         return data.ToArray();
     }
 
+    // A 1 × 1 PNG whose header claims another size: refused from the header, never decoded.
+    private static byte[] Claiming(int width, int height)
+    {
+        byte[] png = Picture(1, 1, SKEncodedImageFormat.Png);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        return ~crc;
+    }
+
     private static HttpReply Image(byte[] bytes, TimeSpan delay = default) => new(200, "", "image/png", delay) { BodyBytes = bytes };
 
     // Runs the fetch to its end: frames on the virtual clock, each after the transfer in flight has ended.
@@ -68,7 +89,7 @@ public sealed class PictureStoreTests : IAsyncLifetime
         ? Directory.GetFiles(Root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(Root, f)).ToArray()
         : [];
 
-    public static TheoryData<string> UnsafeNames => new() { "../x", "a/b", "a\\b", "C:x", "..", ".", "x\0y", new string('a', 101) + ".png" };
+    public static TheoryData<string> UnsafeNames => new() { "../x", "a/b", "a\\b", "C:x", "..", ".", "x\0y", new string('a', 252) + ".png" };
 
     [Theory]
     [MemberData(nameof(UnsafeNames))]
@@ -101,7 +122,8 @@ public sealed class PictureStoreTests : IAsyncLifetime
         { "stalled past the time-out", Image(Picture(8, 8, SKEncodedImageFormat.Png), TimeSpan.FromSeconds(5)) },
         { "not an image", new HttpReply(200, "<html>hello</html>", "text/html") },
         { "over 8 MB", Image(new byte[ImageManager.MAX_PICTURE_BYTES + 1]) },
-        { "a header over 4096 pixels", Image(Picture(4097, 2, SKEncodedImageFormat.Png)) },
+        { "a header over 16.7 million pixels", Image(Claiming(4097, 4096)) },
+        { "a header of 60000 × 60000 pixels", Image(Claiming(60_000, 60_000)) },
     };
 
     [Theory]
@@ -135,6 +157,88 @@ public sealed class PictureStoreTests : IAsyncLifetime
 
         var sprite = images.LoadSpriteFromFile(Folder, "owl.jpg", 100, SpriteMeshType.Tight);
         Assert.Equal((30, 20, 100f), (sprite!.texture.Width, sprite.texture.Height, sprite.pixelsPerUnit));
+    }
+
+    [Theory]
+    [InlineData(5000, 100, 512, 10)]
+    [InlineData(100, 5000, 10, 512)]
+    [InlineData(300, 200, 300, 200)]
+    [InlineData(2048, 2048, 512, 512)]
+    public async Task A_picture_is_kept_scaled_down_to_what_the_panel_shows_whatever_its_shape(int w, int h, int keptW, int keptH)
+    {
+        answer = _ => Image(Picture(w, h, SKEncodedImageFormat.Png));
+        // A large picture on a busy machine may take longer than the short time-out of the other cases.
+        images.requestTimeout = 30f;
+
+        await Fetch("wide.png");
+
+        var sprite = images.LoadSpriteFromFile(Folder, "wide.png", 100, SpriteMeshType.Tight)!;
+        Assert.Equal((keptW, keptH), (sprite.texture.Width, sprite.texture.Height));
+        using var stored = SKBitmap.Decode(Path.Combine(QuizFolder, "wide.png"));
+        Assert.Equal((keptW, keptH), (stored.Width, stored.Height));
+        // The colour survives the averaging.
+        var sky = SKColors.SkyBlue;
+        Assert.Equal(new byte[] { sky.Red, sky.Green, sky.Blue, 255 }, sprite.texture.Pixels[..4]);
+    }
+
+    public static TheoryData<string> FoldersThatAreNotPlain => new() { "a link to a folder", "a link to nowhere", "a file" };
+
+    [Theory]
+    [MemberData(nameof(FoldersThatAreNotPlain))]
+    public async Task A_picture_folder_that_is_not_a_plain_folder_is_never_written_or_emptied_and_the_round_plays_from_memory(string what)
+    {
+        string elsewhere = Path.Combine(Path.GetTempPath(), "durevo-elsewhere-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllBytes(Path.Combine(elsewhere, "precious.txt"), [1, 2, 3]);
+        Directory.CreateDirectory(Root);
+        try
+        {
+            if (what == "a link to a folder") Directory.CreateSymbolicLink(QuizFolder, elsewhere);
+            else if (what == "a link to nowhere") File.CreateSymbolicLink(QuizFolder, Path.Combine(elsewhere, "gone"));
+            else File.WriteAllBytes(QuizFolder, [7]);
+            answer = _ => Image(Picture(30, 20, SKEncodedImageFormat.Png));
+
+            await Fetch("owl.png");
+            var sprite = images.LoadSpriteFromFile(Folder, "owl.png", 100, SpriteMeshType.Tight);
+            images.DeleteLocalImages(Folder);
+
+            Assert.Equal((30, 20), (sprite!.texture.Width, sprite.texture.Height));
+            Assert.Equal(["precious.txt"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
+            Assert.Single(host.World.Log.Lines, l => l.Contains("kept in memory only", StringComparison.Ordinal));
+            // The round's end lets its pictures go.
+            Assert.Null(images.LoadSpriteFromFile(Folder, "owl.png", 100, SpriteMeshType.Tight));
+            if (what == "a file") Assert.Equal([7], File.ReadAllBytes(QuizFolder));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_link_planted_in_the_picture_folder_is_replaced_or_removed_and_its_target_never_touched()
+    {
+        string precious = Path.Combine(Path.GetTempPath(), "durevo-precious-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(precious, [1, 2, 3]);
+        Directory.CreateDirectory(QuizFolder);
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(QuizFolder, "cat.png"), precious);
+            File.CreateSymbolicLink(Path.Combine(QuizFolder, "dog.png"), precious);
+            answer = _ => Image(Picture(8, 8, SKEncodedImageFormat.Png));
+
+            await Fetch("cat.png");
+
+            Assert.Single(server.Requests);
+            Assert.Null(new FileInfo(Path.Combine(QuizFolder, "cat.png")).LinkTarget);
+            images.DeleteLocalImages(Folder);
+            Assert.Empty(Directory.GetFiles(QuizFolder));
+            Assert.Equal([1, 2, 3], File.ReadAllBytes(precious));
+        }
+        finally
+        {
+            File.Delete(precious);
+        }
     }
 
     [Fact]

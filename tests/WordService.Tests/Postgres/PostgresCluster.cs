@@ -22,9 +22,22 @@ public sealed class PostgresCluster : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "durevo-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(Root);
         if (Tools.IsRoot) Tools.Run("chown", ["postgres:postgres", Root]);
-        Port = FreePort();
         AsOwner(Path.Combine(bin, "initdb"), ["-D", DataDir, "-U", "durevo", "--auth=trust", "-E", "UTF8", "--no-sync"]);
-        Start();
+        // PostgreSQL cannot bind port 0, so a free port is picked and, when another process takes
+        // it before the server binds it, the start is tried again on another.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            try
+            {
+                Start();
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 5 && ServerLog().Contains("could not bind", StringComparison.Ordinal))
+            {
+                // Taken in between: another port.
+            }
+        }
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
@@ -32,7 +45,7 @@ public sealed class PostgresCluster : IDisposable
     public static PostgresCluster Shared => SharedCluster.Value;
 
     public string Root { get; }
-    public int Port { get; }
+    public int Port { get; private set; }
     private string DataDir => Path.Combine(Root, "data");
 
     /// <summary>A connection string to a new, empty database of this cluster.</summary>
@@ -49,13 +62,37 @@ public sealed class PostgresCluster : IDisposable
     public string ConnectionString(string database) =>
         $"Host=127.0.0.1;Port={Port};Username=durevo;Database={database};Pooling=true;Timeout=3";
 
-    /// <summary>Starts the server and waits until it takes connections.</summary>
-    public void Start() => AsOwner(Path.Combine(Tools.PostgresBin!, "pg_ctl"),
-    [
-        "-D", DataDir, "-l", Path.Combine(Root, "server.log"), "-w", "-t", "60",
-        "-o", $"-p {Port} -k {Root} -c listen_addresses=127.0.0.1 -c fsync=off -c synchronous_commit=off -c max_connections=300",
-        "start",
-    ]);
+    /// <summary>Starts the server and waits until it takes connections; a failure carries the server's log.</summary>
+    public void Start()
+    {
+        try
+        {
+            AsOwner(Path.Combine(Tools.PostgresBin!, "pg_ctl"),
+            [
+                "-D", DataDir, "-l", Path.Combine(Root, "server.log"), "-w", "-t", "120",
+                "-o", $"-p {Port} -k {Root} -c listen_addresses=127.0.0.1 -c fsync=off -c synchronous_commit=off -c max_connections=300",
+                "start",
+            ]);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException(e.Message + "\nserver.log:\n" + ServerLog(), e);
+        }
+    }
+
+    /// <summary>The end of the server's log, for failure messages.</summary>
+    public string ServerLog()
+    {
+        try
+        {
+            string log = File.ReadAllText(Path.Combine(Root, "server.log"));
+            return log.Length > 4000 ? log[^4000..] : log;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(no log: " + e.Message + ")";
+        }
+    }
 
     /// <summary>Stops the server at once, dropping every connection, as a crash would.</summary>
     public void Stop() => AsOwner(Path.Combine(Tools.PostgresBin!, "pg_ctl"), ["-D", DataDir, "-m", "immediate", "-w", "stop"]);

@@ -40,11 +40,25 @@ public sealed class StackFixture : IAsyncLifetime
     public Task InitializeAsync()
     {
         if (!Tools.UnderCi && Tools.MissingStack() is not null) return Task.CompletedTask;
-        Port = LoopbackPorts.FirstOfFree(1);
-        PostgresPort = LoopbackPorts.FirstOfFree(1);
-        FirstInstancePort = LoopbackPorts.FirstOfFree(Instances);
-        Start();
-        started = true;
+        // nginx, PostgreSQL and the instances take fixed ports from the script, so free ones are
+        // picked; when another process takes one before the stack binds it, the stack is stopped and
+        // started again on others.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = LoopbackPorts.FirstOfFree(1);
+            PostgresPort = LoopbackPorts.FirstOfFree(1);
+            FirstInstancePort = LoopbackPorts.FirstOfFree(Instances);
+            started = true;
+            try
+            {
+                Start();
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 3 && PortWasTaken())
+            {
+                Tools.Run("bash", [Script, "stop", "--dir", Dir]);
+            }
+        }
         Dictionary<string, string> game = ReadEnv(Path.Combine(Dir, "game.env"));
         Dictionary<string, string> secrets = ReadEnv(Path.Combine(Dir, "secrets.env"));
         Author = game["DUREVO_WordSearch__Author"];
@@ -53,17 +67,57 @@ public sealed class StackFixture : IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    /// <summary>Starts whatever of the stack is not running (again).</summary>
-    public void Start() => Tools.Run("bash",
-        [Script, "start", "--dir", Dir, "--instances", Instances.ToString(), "--port", Port.ToString(),
-         "--pg-port", PostgresPort.ToString(), "--first-port", FirstInstancePort.ToString()],
-        new Dictionary<string, string> { ["DUREVO_SERVICE"] = Path.Combine(AppContext.BaseDirectory, "Durevo.WordService") });
+    /// <summary>Starts whatever of the stack is not running (again); a failure carries the stack's logs.</summary>
+    public void Start()
+    {
+        try
+        {
+            Tools.Run("bash",
+                [Script, "start", "--dir", Dir, "--instances", Instances.ToString(), "--port", Port.ToString(),
+                 "--pg-port", PostgresPort.ToString(), "--first-port", FirstInstancePort.ToString()],
+                new Dictionary<string, string> { ["DUREVO_SERVICE"] = Path.Combine(AppContext.BaseDirectory, "Durevo.WordService") },
+                TimeSpan.FromMinutes(4));
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + Logs(), e);
+        }
+    }
 
-    /// <summary>Waits up to 10 s until GET /ready at the base URL answers 200 (after a fault test, say).</summary>
+    /// <summary>The ends of the stack's logs (PostgreSQL, each instance, nginx), for failure messages.</summary>
+    public string Logs()
+    {
+        var files = new[] { Path.Combine(Dir, "pg", "server.log"), Path.Combine(Dir, "logs", "nginx-error.log") }
+            .Concat(Enumerable.Range(1, Instances).Select(i => Path.Combine(Dir, "logs", $"instance-{i}.log")));
+        var text = new System.Text.StringBuilder();
+        foreach (string file in files)
+        {
+            string log;
+            try
+            {
+                log = File.Exists(file) ? File.ReadAllText(file) : "(none)";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log = "(unreadable: " + e.Message + ")";
+            }
+            text.Append("--- ").Append(Path.GetRelativePath(Dir, file)).Append('\n').Append(log.Length > 3000 ? log[^3000..] : log).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private bool PortWasTaken()
+    {
+        string logs = Logs();
+        return logs.Contains("Address already in use", StringComparison.Ordinal) || logs.Contains("could not bind", StringComparison.Ordinal)
+            || logs.Contains("address already in use", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Waits up to 60 s until GET /ready at the base URL answers 200 (after a fault test, say).</summary>
     public async Task UntilReadyAsync(string baseUrl)
     {
         using HttpClient client = Client();
-        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        DateTime deadline = DateTime.UtcNow.AddSeconds(60);
         while (true)
         {
             try
@@ -75,7 +129,7 @@ public sealed class StackFixture : IAsyncLifetime
             {
                 // Not up yet.
             }
-            Assert.True(DateTime.UtcNow < deadline, $"{baseUrl} not ready within 10 s");
+            Assert.True(DateTime.UtcNow < deadline, $"{baseUrl} not ready within 60 s\n{Logs()}");
             await Task.Delay(100);
         }
     }

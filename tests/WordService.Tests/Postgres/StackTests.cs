@@ -85,6 +85,29 @@ public sealed class StackTests(StackFixture stack) : IClassFixture<StackFixture>
     }
 
     [StoreFact]
+    public async Task A_database_killed_outright_is_brought_back_by_start_over_its_stale_pid_file()
+    {
+        string pidFile = Path.Combine(stack.Dir, "pg", "postmaster.pid");
+        int postmaster = int.Parse(File.ReadLines(pidFile).First().Trim());
+        using (var process = System.Diagnostics.Process.GetProcessById(postmaster))
+        {
+            process.Kill();
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        }
+        Assert.True(File.Exists(pidFile), "a killed server leaves its pid file");
+
+        stack.Start();
+
+        for (int instance = 1; instance <= StackFixture.Instances; instance++)
+        {
+            await stack.UntilReadyAsync(stack.InstanceUrl(instance));
+        }
+        using HttpClient client = stack.Client();
+        using HttpResponseMessage again = await client.SendAsync(Form(ServerFixture.WordListPath, "5", "6"));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+    }
+
+    [StoreFact]
     public async Task A_word_added_through_the_database_is_served_by_every_instance_within_five_seconds()
     {
         using var direct = new HttpClient();

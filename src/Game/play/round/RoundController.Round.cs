@@ -166,8 +166,18 @@ public abstract partial class RoundController
             return;
         }
         QuitGame();
+        // The word list's round says why it gives up, rather than dropping the player on the menu.
+        if (Mode == RoundMode.Text)
+        {
+            RemoveLoadingMessage();
+            ShowNetworkDialog(NO_BOARD_MESSAGE);
+            return;
+        }
         World.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU);
     }
+
+    /// <summary>What the simple mode says when the service's words made no board, however often tried.</summary>
+    public const string NO_BOARD_MESSAGE = "The words that came could not make a board." + "\n" + "Please try again later.";
 
     /// <summary>Stops every routine of the controller and returns the game to <c>Prepare</c>.</summary>
     public virtual void QuitGame()

@@ -123,10 +123,14 @@ public abstract partial class RoundController
     }
 
     /// <summary>Shows the network dialog over the scene; a dialog already on screen is not doubled.</summary>
-    public void ShowNetworkDialog()
+    public void ShowNetworkDialog() => ShowNetworkDialog(NetworkDialogController.NETWORK_MESSAGE);
+
+    /// <summary>Shows the network dialog with its own text; a dialog already on screen is not doubled.</summary>
+    public void ShowNetworkDialog(string text)
     {
         if (World.FindObjectOfType<NetworkDialogController>() != null) return;
         var parent = World.Find("Canvas");
-        World.Instantiate(NetworkDialogController.TemplatePath, parent);
+        var dialog = World.Instantiate(NetworkDialogController.TemplatePath, parent).GetComponent<NetworkDialogController>();
+        if (dialog != null) dialog.text = text;
     }
 }

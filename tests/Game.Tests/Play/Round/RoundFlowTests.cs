@@ -1,3 +1,4 @@
+using Durevo.Engine.Drawing;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Dialogs;
@@ -75,7 +76,7 @@ public sealed class RoundFlowTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public async Task A_round_without_a_board_is_tried_four_times_then_the_menu_follows(
+    public async Task A_round_without_a_board_is_tried_four_times_then_a_dialog_says_so_and_leads_to_the_menu(
         string because, int status, string body, int requests, bool dialog)
     {
         _ = because;
@@ -83,7 +84,7 @@ public sealed class RoundFlowTests
         var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5), baseUrl: fake.BaseUrl);
 
         await scene.Until(() => fake.Requests.Count >= requests && scene.LoadingTexts.Count(t => t.Text == "5%... Again") >= (dialog ? 0 : requests)
-            && (dialog ? scene.World.FindObjectOfType<NetworkDialogController>() != null : scene.World.Scenes.ActiveScene == GameUtilities.DEFINDED_SCENE_MENU),
+            && scene.World.FindObjectOfType<NetworkDialogController>() != null,
             "the last failed load");
         // Nothing further reaches the service.
         await scene.RunFor(2);
@@ -101,7 +102,12 @@ public sealed class RoundFlowTests
         }
         else
         {
-            Assert.Equal(GameUtilities.DEFINDED_SCENE_MENU, scene.World.Scenes.ActiveScene);
+            // The player is told why, on the board's screen, and the dialog's button leads to the menu.
+            var said = scene.World.FindObjectOfType<NetworkDialogController>()!;
+            Assert.Equal(RoundController.NO_BOARD_MESSAGE, said.gameObject.Find("Message")?.GetComponent<TextLabel>()?.text);
+            Assert.Null(scene.World.FindObjectOfType<ScreenMessageController>());
+            said.CloseDialog();
+            await scene.Until(() => scene.World.Scenes.ActiveScene == GameUtilities.DEFINDED_SCENE_MENU, "the menu");
         }
     }
 
