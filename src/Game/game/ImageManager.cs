@@ -5,6 +5,7 @@ using Durevo.Engine.Imaging;
 using Durevo.Engine.Layout;
 using Durevo.Engine.Web;
 using Durevo.Game.Core;
+using Durevo.Game.Picture;
 
 namespace Durevo.Game.Core;
 

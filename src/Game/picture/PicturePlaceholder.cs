@@ -1,8 +1,10 @@
 using System.Text;
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
+using Durevo.Game.Content;
+using Durevo.Game.UiKit;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Picture;
 
 /// <summary>
 /// What a word picture shows when its picture did not come: the word's first letter and a blank for

@@ -1,7 +1,7 @@
 using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Screens;
 
 /// <summary>
 /// One line on the menu, the first time it opens, when the progress file was found damaged at start:

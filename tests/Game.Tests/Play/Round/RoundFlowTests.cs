@@ -2,6 +2,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Controls;
 using Durevo.Game.Play.Dialogs;
+using Durevo.Game.Play.Round;
 using Durevo.Game.Screens;
 using Durevo.Game.Tests.Service;
 using Durevo.Game.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game;
+namespace Durevo.Game.Core;
 
 /// <summary>
 /// The picture folder's files, handled so that the folder is never a way out of the data folder: a
