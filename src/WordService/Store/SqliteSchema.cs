@@ -26,12 +26,15 @@ internal static class SqliteSchema
             )
             """), path);
         BundledRows? all = null;
+        HashSet<long> applied = Applied(db, path);
         foreach (Migration step in migrations)
         {
+            if (applied.Contains(step.Version)) continue;
             // IMMEDIATE takes the write lock first, so a second process on the file waits and then sees the step done.
             WordDatabase.Check(db, raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), path);
             try
             {
+                // Another process may have applied it while this one waited for the lock.
                 if (IsApplied(db, path, step.Version))
                 {
                     WordDatabase.Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
@@ -117,6 +120,16 @@ internal static class SqliteSchema
                 WordDatabase.Step(db, insert, path);
             }
         }
+    }
+
+    private static HashSet<long> Applied(sqlite3 db, string path)
+    {
+        using sqlite3_stmt select = WordDatabase.Prepare(db, "SELECT version FROM schema_migrations", path);
+        var versions = new HashSet<long>();
+        int result;
+        while ((result = raw.sqlite3_step(select)) == raw.SQLITE_ROW) versions.Add(raw.sqlite3_column_int64(select, 0));
+        WordDatabase.Check(db, result, path);
+        return versions;
     }
 
     private static bool IsApplied(sqlite3 db, string path, int version)
