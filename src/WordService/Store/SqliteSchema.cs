@@ -30,63 +30,52 @@ internal static class SqliteSchema
         foreach (Migration step in migrations)
         {
             if (applied.Contains(step.Version)) continue;
-            // IMMEDIATE takes the write lock first, so a second process on the file waits and then sees the step done.
-            WordDatabase.Check(db, raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), path);
-            try
+            InWriteTransaction(db, path, () =>
             {
                 // Another process may have applied it while this one waited for the lock.
-                if (IsApplied(db, path, step.Version))
-                {
-                    WordDatabase.Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
-                    continue;
-                }
+                if (IsApplied(db, path, step.Version)) return;
                 Fill(db, path, all ??= BundledRows.All());
                 if (raw.sqlite3_exec(db, step.Sql) != raw.SQLITE_OK)
                 {
                     string reason = raw.sqlite3_errmsg(db).utf8_to_string() ?? "unknown error";
-                    raw.sqlite3_exec(db, "ROLLBACK");
                     throw new IOException(step.Failure($"the word database {path}", Reached(db), reason));
                 }
                 WordDatabase.Check(db, raw.sqlite3_exec(db, DropBundledTables), path);
-                using (sqlite3_stmt record = WordDatabase.Prepare(db, "INSERT INTO schema_migrations (version) VALUES (?1)", path))
-                {
-                    raw.sqlite3_bind_int(record, 1, step.Version);
-                    WordDatabase.Step(db, record, path);
-                }
-                WordDatabase.Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
-            }
-            catch
-            {
-                raw.sqlite3_exec(db, "ROLLBACK");
-                throw;
-            }
+                using sqlite3_stmt record = WordDatabase.Prepare(db, "INSERT INTO schema_migrations (version) VALUES (?1)", path);
+                raw.sqlite3_bind_int(record, 1, step.Version);
+                WordDatabase.Step(db, record, path);
+            });
         }
     }
 
     /// <summary>Adds the bundled rows this file has never been given, in one transaction.</summary>
     /// <exception cref="IOException">The file cannot be read or written.</exception>
-    public static void AddNewBundledRows(sqlite3 db, string path)
+    public static void AddNewBundledRows(sqlite3 db, string path) => InWriteTransaction(db, path, () =>
+    {
+        var given = new HashSet<(string, long)>();
+        using (sqlite3_stmt select = WordDatabase.Prepare(db, BundledRows.GivenSql, path))
+        {
+            int result;
+            while ((result = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
+            {
+                given.Add((raw.sqlite3_column_text(select, 0).utf8_to_string() ?? "", raw.sqlite3_column_int64(select, 1)));
+            }
+            WordDatabase.Check(db, result, path);
+        }
+        BundledRows missing = BundledRows.NotIn(given);
+        if (missing.IsEmpty) return;
+        Fill(db, path, missing);
+        WordDatabase.Check(db, raw.sqlite3_exec(db, BundledRows.AddSql), path);
+        WordDatabase.Check(db, raw.sqlite3_exec(db, DropBundledTables), path);
+    });
+
+    // IMMEDIATE takes the write lock first, so a second process on the file waits rather than failing half-way.
+    private static void InWriteTransaction(sqlite3 db, string path, Action work)
     {
         WordDatabase.Check(db, raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), path);
         try
         {
-            var given = new HashSet<(string, long)>();
-            using (sqlite3_stmt select = WordDatabase.Prepare(db, BundledRows.GivenSql, path))
-            {
-                int result;
-                while ((result = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
-                {
-                    given.Add((raw.sqlite3_column_text(select, 0).utf8_to_string() ?? "", raw.sqlite3_column_int64(select, 1)));
-                }
-                WordDatabase.Check(db, result, path);
-            }
-            BundledRows missing = BundledRows.NotIn(given);
-            if (!missing.IsEmpty)
-            {
-                Fill(db, path, missing);
-                WordDatabase.Check(db, raw.sqlite3_exec(db, BundledRows.AddSql), path);
-                WordDatabase.Check(db, raw.sqlite3_exec(db, DropBundledTables), path);
-            }
+            work();
             WordDatabase.Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
         }
         catch
