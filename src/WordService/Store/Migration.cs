@@ -57,6 +57,9 @@ internal sealed record Migration(int Version, string Name, string Sql)
         return migrations;
     }
 
+    /// <summary>Whether the step copies from the bundled_groups and bundled_words tables, which are filled for it only then.</summary>
+    public bool ReadsBundledRows => Sql.Contains("bundled_groups", StringComparison.Ordinal) || Sql.Contains("bundled_words", StringComparison.Ordinal);
+
     /// <summary>Why a start stops when this step fails; the step's changes are rolled back.</summary>
     public string Failure(string store, int? reached, string reason) =>
         $"{store} could not be upgraded: migration {Name} failed and was undone, so the schema stays at version {reached?.ToString(CultureInfo.InvariantCulture) ?? "none"}: {reason}";

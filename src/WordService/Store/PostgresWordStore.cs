@@ -137,7 +137,7 @@ internal sealed class PostgresWordStore : IWordStore
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
         try
         {
-            await FillBundledRows(connection, BundledRows.All(), cancellationToken);
+            if (step.ReadsBundledRows) await FillBundledRows(connection, BundledRows.All(), cancellationToken);
             await Execute(connection, step.Sql, cancellationToken);
         }
         catch (PostgresException e)

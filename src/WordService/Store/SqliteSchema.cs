@@ -34,13 +34,13 @@ internal static class SqliteSchema
             {
                 // Another process may have applied it while this one waited for the lock.
                 if (IsApplied(db, path, step.Version)) return;
-                Fill(db, path, all ??= BundledRows.All());
+                if (step.ReadsBundledRows) Fill(db, path, all ??= BundledRows.All());
                 if (raw.sqlite3_exec(db, step.Sql) != raw.SQLITE_OK)
                 {
                     string reason = raw.sqlite3_errmsg(db).utf8_to_string() ?? "unknown error";
                     throw new IOException(step.Failure($"the word database {path}", Reached(db), reason));
                 }
-                WordDatabase.Check(db, raw.sqlite3_exec(db, DropBundledTables), path);
+                if (step.ReadsBundledRows) WordDatabase.Check(db, raw.sqlite3_exec(db, DropBundledTables), path);
                 using sqlite3_stmt record = WordDatabase.Prepare(db, "INSERT INTO schema_migrations (version) VALUES (?1)", path);
                 raw.sqlite3_bind_int(record, 1, step.Version);
                 WordDatabase.Step(db, record, path);
