@@ -9,7 +9,7 @@ internal interface IWordStore : IAsyncDisposable
     /// <summary>Whether pictures are kept in the store itself, for every instance to share.</summary>
     bool HoldsPictures { get; }
 
-    /// <summary>Creates or upgrades the schema and adds the bundled rows a new store lacks.</summary>
+    /// <summary>Brings the schema up to date and adds the bundled rows the store has never been given.</summary>
     Task PrepareAsync(CancellationToken cancellationToken);
 
     /// <summary>Every stored word, and the names of the pictures the store holds.</summary>

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Reflection;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -7,18 +6,25 @@ namespace Durevo.WordService.Store;
 
 /// <summary>
 /// The shared store for several instances: words, groups and drawn pictures in PostgreSQL. The
-/// schema is brought up to date at start by the numbered scripts in Migrations/.
+/// schema is brought up to date at start by the numbered steps in Migrations/, the same steps the
+/// SQLite store runs.
 /// </summary>
 internal sealed class PostgresWordStore : IWordStore
 {
     // Any constant works, as long as every instance takes the same one.
     private const long MigrationLockKey = 0x4475726576_6F01;
-    private const string ScriptPrefix = "migrations/";
 
     private readonly NpgsqlDataSource source;
+    private readonly IReadOnlyList<Migration> migrations;
 
     public PostgresWordStore(string connectionString)
+        : this(connectionString, Migration.For(StoreDialect.Postgres))
     {
+    }
+
+    public PostgresWordStore(string connectionString, IReadOnlyList<Migration> migrations)
+    {
+        this.migrations = migrations;
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         // Short waits by default, so an unreachable database turns into a quick 503 rather than a hung request.
         var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
@@ -28,29 +34,6 @@ internal sealed class PostgresWordStore : IWordStore
     }
 
     public bool HoldsPictures => true;
-
-    /// <summary>The migration scripts in the order they apply: (version, resource name).</summary>
-    internal static IReadOnlyList<(int Version, string Resource)> Scripts()
-    {
-        var scripts = new List<(int, string)>();
-        foreach (string resource in Assembly.GetExecutingAssembly().GetManifestResourceNames())
-        {
-            if (!resource.StartsWith(ScriptPrefix, StringComparison.Ordinal) || !resource.EndsWith(".sql", StringComparison.Ordinal)) continue;
-            string name = resource[ScriptPrefix.Length..];
-            int underscore = name.IndexOf('_', StringComparison.Ordinal);
-            if (underscore <= 0 || !int.TryParse(name.AsSpan(0, underscore), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int version))
-            {
-                throw new InvalidDataException($"migration {name} does not start with its version number");
-            }
-            scripts.Add((version, resource));
-        }
-        scripts.Sort((a, b) => a.Item1.CompareTo(b.Item1));
-        for (int i = 1; i < scripts.Count; i++)
-        {
-            if (scripts[i].Item1 == scripts[i - 1].Item1) throw new InvalidDataException($"two migrations carry version {scripts[i].Item1}");
-        }
-        return scripts;
-    }
 
     public Task PrepareAsync(CancellationToken cancellationToken) => Guard(async () =>
     {
@@ -71,19 +54,13 @@ internal sealed class PostgresWordStore : IWordStore
             {
                 while (await reader.ReadAsync(cancellationToken)) applied.Add(reader.GetInt32(0));
             }
-            foreach ((int version, string resource) in Scripts())
+            foreach (Migration step in migrations)
             {
-                if (applied.Contains(version)) continue;
-                await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
-                await FillBundledRows(connection, cancellationToken);
-                await Execute(connection, ReadScript(resource), cancellationToken);
-                await using (var record = new NpgsqlCommand("INSERT INTO schema_migrations (version) VALUES ($1)", connection))
-                {
-                    record.Parameters.AddWithValue(version);
-                    await record.ExecuteNonQueryAsync(cancellationToken);
-                }
-                await transaction.CommitAsync(cancellationToken);
+                if (applied.Contains(step.Version)) continue;
+                await Apply(connection, step, applied, cancellationToken);
+                applied.Add(step.Version);
             }
+            await AddNewBundledRows(connection, cancellationToken);
         }
         finally
         {
@@ -154,8 +131,49 @@ internal sealed class PostgresWordStore : IWordStore
 
     public ValueTask DisposeAsync() => source.DisposeAsync();
 
-    // The bundled rows, as temporary tables a script can copy from.
-    private static async Task FillBundledRows(NpgsqlConnection connection, CancellationToken cancellationToken)
+    // One step in its own transaction; a step the server refuses is undone and stops the start.
+    private static async Task Apply(NpgsqlConnection connection, Migration step, IReadOnlySet<int> applied, CancellationToken cancellationToken)
+    {
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        try
+        {
+            if (step.ReadsBundledRows) await FillBundledRows(connection, BundledRows.All(), cancellationToken);
+            await Execute(connection, step.Sql, cancellationToken);
+        }
+        catch (PostgresException e)
+        {
+            await transaction.RollbackAsync(CancellationToken.None);
+            int? reached = applied.Count == 0 ? null : applied.Max();
+            throw new InvalidDataException(step.Failure("the word store", reached, e.MessageText), e);
+        }
+        await using (var record = new NpgsqlCommand("INSERT INTO schema_migrations (version) VALUES ($1)", connection))
+        {
+            record.Parameters.AddWithValue(step.Version);
+            await record.ExecuteNonQueryAsync(cancellationToken);
+        }
+        await transaction.CommitAsync(cancellationToken);
+    }
+
+    // Only when a release brings rows the store was never given: an empty insert would still bump the
+    // catalog's version and make every running instance reload.
+    private static async Task AddNewBundledRows(NpgsqlConnection connection, CancellationToken cancellationToken)
+    {
+        var given = new HashSet<(string, long)>();
+        await using (var select = new NpgsqlCommand(BundledRows.GivenSql, connection))
+        await using (NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken)) given.Add((reader.GetString(0), reader.GetInt64(1)));
+        }
+        BundledRows missing = BundledRows.NotIn(given);
+        if (missing.IsEmpty) return;
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        await FillBundledRows(connection, missing, cancellationToken);
+        await Execute(connection, BundledRows.AddSql, cancellationToken);
+        await transaction.CommitAsync(cancellationToken);
+    }
+
+    // The bundled rows, as temporary tables a step's SQL can copy from; dropped when the transaction ends.
+    private static async Task FillBundledRows(NpgsqlConnection connection, BundledRows rows, CancellationToken cancellationToken)
     {
         await Execute(connection, """
             CREATE TEMPORARY TABLE IF NOT EXISTS bundled_groups (id bigint, name text) ON COMMIT DROP;
@@ -163,7 +181,7 @@ internal sealed class PostgresWordStore : IWordStore
             """, cancellationToken);
         await using (NpgsqlBinaryImporter groups = await connection.BeginBinaryImportAsync("COPY bundled_groups (id, name) FROM STDIN (FORMAT BINARY)", cancellationToken))
         {
-            foreach (SeedGroup group in SeedData.ReadGroups())
+            foreach (SeedGroup group in rows.Groups)
             {
                 await groups.StartRowAsync(cancellationToken);
                 await groups.WriteAsync(group.Id, NpgsqlDbType.Bigint, cancellationToken);
@@ -173,7 +191,7 @@ internal sealed class PostgresWordStore : IWordStore
         }
         await using (NpgsqlBinaryImporter words = await connection.BeginBinaryImportAsync("COPY bundled_words (id, text, group_id, picture) FROM STDIN (FORMAT BINARY)", cancellationToken))
         {
-            foreach (SeedWord word in SeedData.ReadWords())
+            foreach (SeedWord word in rows.Words)
             {
                 await words.StartRowAsync(cancellationToken);
                 await words.WriteAsync(word.Id, NpgsqlDbType.Bigint, cancellationToken);
@@ -189,14 +207,6 @@ internal sealed class PostgresWordStore : IWordStore
     {
         await using var command = new NpgsqlCommand(sql, connection);
         await command.ExecuteNonQueryAsync(cancellationToken);
-    }
-
-    private static string ReadScript(string resource)
-    {
-        using Stream stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
-            ?? throw new InvalidDataException($"bundled {resource} is missing");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 
     // Every way the database can fail to answer becomes one exception the endpoints turn into a 503.

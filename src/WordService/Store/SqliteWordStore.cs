@@ -1,22 +1,27 @@
 namespace Durevo.WordService.Store;
 
 /// <summary>The embedded store: one SQLite file in the data folder, read once at start.</summary>
-internal sealed class SqliteWordStore(string path) : IWordStore
+internal sealed class SqliteWordStore(string path, IReadOnlyList<Migration> migrations) : IWordStore
 {
     private StoredCatalog? prepared;
+
+    public SqliteWordStore(string path)
+        : this(path, Migration.For(StoreDialect.Sqlite))
+    {
+    }
 
     public bool HoldsPictures => false;
 
     public Task PrepareAsync(CancellationToken cancellationToken)
     {
-        prepared = WordDatabase.OpenAndLoad(path);
+        prepared = WordDatabase.OpenAndLoad(path, migrations);
         return Task.CompletedTask;
     }
 
     public Task<StoredCatalog> LoadAsync(CancellationToken cancellationToken)
     {
         // Preparing reads the rows anyway; the file is not opened a second time for them.
-        return Task.FromResult(Interlocked.Exchange(ref prepared, null) ?? WordDatabase.OpenAndLoad(path));
+        return Task.FromResult(Interlocked.Exchange(ref prepared, null) ?? WordDatabase.OpenAndLoad(path, migrations));
     }
 
     public Task<DailyRow?> ReadDailyAsync(DateOnly day, CancellationToken cancellationToken)

@@ -5,43 +5,28 @@ namespace Durevo.WordService.Store;
 /// <summary>
 /// The SQLite store of words and groups in the service's data folder. It talks to SQLite's own
 /// interface: the ADO.NET layer would bring System.Data, connection-string parsing and its regular
-/// expressions into every game that embeds the service, for three statements run once at start.
+/// expressions into every game that embeds the service, for a few statements run once at start.
 /// </summary>
 internal static class WordDatabase
 {
     public const string FileName = "words.db";
 
-    private const string Schema = """
-        CREATE TABLE IF NOT EXISTS groups (
-            id   INTEGER PRIMARY KEY,
-            name TEXT NOT NULL
-        );
-        CREATE TABLE IF NOT EXISTS words (
-            id       INTEGER PRIMARY KEY,
-            text     TEXT NOT NULL,
-            group_id INTEGER NOT NULL,
-            picture  TEXT NOT NULL DEFAULT ''
-        );
-        CREATE TABLE IF NOT EXISTS daily_boards (
-            day   TEXT PRIMARY KEY,
-            theme TEXT NOT NULL,
-            seed  INTEGER NOT NULL,
-            words TEXT NOT NULL
-        );
-        """;
-
-    /// <summary>Creates the tables, adds any bundled rows not yet stored, and returns every stored word and group.</summary>
-    /// <exception cref="IOException">The file cannot be opened or is not a usable word database.</exception>
-    public static StoredCatalog OpenAndLoad(string path)
+    /// <summary>
+    /// Brings the file's schema up to date, adds the bundled rows it has never been given, and returns
+    /// every stored word and group.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened, is not a usable word database, or a migration failed.</exception>
+    public static StoredCatalog OpenAndLoad(string path, IReadOnlyList<Migration> migrations)
     {
         Batteries_V2.Init();
         int opened = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
         using (db)
         {
             Check(db, opened, path);
-            // Another process seeding the same file holds its lock for a moment; wait as long as the ADO.NET default.
+            // Another process upgrading the same file holds its lock for a moment; wait as long as the ADO.NET default.
             Check(db, raw.sqlite3_busy_timeout(db, 30_000), path);
-            Seed(db, path);
+            SqliteSchema.Upgrade(db, path, migrations);
+            SqliteSchema.AddNewBundledRows(db, path);
             return new StoredCatalog(Load(db, path), new HashSet<string>(), LoadGroups(db, path));
         }
     }
@@ -78,42 +63,6 @@ internal static class WordDatabase
         return groups;
     }
 
-    // INSERT OR IGNORE keeps start-ups idempotent and leaves rows an operator edited alone.
-    private static void Seed(sqlite3 db, string path)
-    {
-        Check(db, raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), path);
-        try
-        {
-            Check(db, raw.sqlite3_exec(db, Schema), path);
-            using (sqlite3_stmt insert = Prepare(db, "INSERT OR IGNORE INTO groups (id, name) VALUES (?1, ?2)", path))
-            {
-                foreach (SeedGroup group in SeedData.ReadGroups())
-                {
-                    raw.sqlite3_bind_int64(insert, 1, group.Id);
-                    raw.sqlite3_bind_text(insert, 2, group.Name);
-                    Step(db, insert, path);
-                }
-            }
-            using (sqlite3_stmt insert = Prepare(db, "INSERT OR IGNORE INTO words (id, text, group_id, picture) VALUES (?1, ?2, ?3, ?4)", path))
-            {
-                foreach (SeedWord word in SeedData.ReadWords())
-                {
-                    raw.sqlite3_bind_int64(insert, 1, word.Id);
-                    raw.sqlite3_bind_text(insert, 2, word.Text);
-                    raw.sqlite3_bind_int64(insert, 3, word.GroupId);
-                    raw.sqlite3_bind_text(insert, 4, word.Picture);
-                    Step(db, insert, path);
-                }
-            }
-            Check(db, raw.sqlite3_exec(db, "COMMIT"), path);
-        }
-        catch
-        {
-            raw.sqlite3_exec(db, "ROLLBACK");
-            throw;
-        }
-    }
-
     private static List<SeedWord> Load(sqlite3 db, string path)
     {
         using sqlite3_stmt select = Prepare(db, "SELECT id, text, group_id, picture FROM words ORDER BY id", path);
@@ -127,7 +76,7 @@ internal static class WordDatabase
         return words;
     }
 
-    private static sqlite3_stmt Prepare(sqlite3 db, string sql, string path)
+    internal static sqlite3_stmt Prepare(sqlite3 db, string sql, string path)
     {
         int result = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt statement);
         if (result != raw.SQLITE_OK)
@@ -139,7 +88,7 @@ internal static class WordDatabase
     }
 
     // Runs an insert once and readies it for the next row.
-    private static void Step(sqlite3 db, sqlite3_stmt statement, string path)
+    internal static void Step(sqlite3 db, sqlite3_stmt statement, string path)
     {
         Check(db, raw.sqlite3_step(statement), path);
         raw.sqlite3_reset(statement);
@@ -147,7 +96,7 @@ internal static class WordDatabase
 
     private static string Text(sqlite3_stmt statement, int column) => raw.sqlite3_column_text(statement, column).utf8_to_string() ?? "";
 
-    private static void Check(sqlite3 db, int result, string path)
+    internal static void Check(sqlite3 db, int result, string path)
     {
         if (result is raw.SQLITE_OK or raw.SQLITE_ROW or raw.SQLITE_DONE) return;
         throw new IOException($"the word database {path} cannot be used: {raw.sqlite3_errmsg(db).utf8_to_string()} (SQLite error {result})");

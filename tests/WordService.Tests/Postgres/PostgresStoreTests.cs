@@ -147,8 +147,7 @@ public sealed class PostgresStoreTests : IRunsOnPostgres, IDisposable
         Assert.DoesNotContain("hunter2", errors.ToString(), StringComparison.Ordinal);
     }
 
-    private static int PostgresScripts() =>
-        typeof(WordServer).Assembly.GetManifestResourceNames().Count(n => n.StartsWith("migrations/", StringComparison.Ordinal));
+    private static int PostgresScripts() => Store.Migration.For(Store.StoreDialect.Postgres).Count;
 
     private static async Task<List<string>> Texts(HttpClient client, string notIn)
     {
