@@ -2,7 +2,7 @@
 # Runs the word service as several instances on PostgreSQL behind nginx with TLS, all on loopback.
 #
 #   deploy/stack.sh start [--dir DIR] [--instances N] [--port 8443] [--pg-port 55432]
-#                         [--first-port 5081] [--store postgres|sqlite] [--rate N]
+#                         [--first-port 5081] [--store postgres|sqlite] [--rate N] [--workers auto|N]
 #   deploy/stack.sh stop  [--dir DIR]
 #
 # DIR keeps everything: the database, the generated passwords and certificate, logs and process ids.
@@ -16,7 +16,7 @@ command=${1:-}
 shift || true
 
 if [ "$(id -u)" = 0 ]; then dir=/var/lib/durevo-stack; else dir=${XDG_STATE_HOME:-$HOME/.local/state}/durevo-stack; fi
-instances=2 port=8443 pg_port=55432 first_port=5081 store=postgres rate=0
+instances=2 port=8443 pg_port=55432 first_port=5081 store=postgres rate=0 workers=auto
 while [ $# -gt 0 ]; do
   case "$1" in
     --dir) dir=$2; shift 2 ;;
@@ -26,10 +26,12 @@ while [ $# -gt 0 ]; do
     --first-port) first_port=$2; shift 2 ;;
     --store) store=$2; shift 2 ;;
     --rate) rate=$2; shift 2 ;;
+    --workers) workers=$2; shift 2 ;;
     *) echo "stack: unknown option $1" >&2; exit 2 ;;
   esac
 done
 case "$store" in postgres|sqlite) ;; *) echo "stack: --store is postgres or sqlite" >&2; exit 2 ;; esac
+case "$workers" in auto|[1-9]|[1-9][0-9]) ;; *) echo "stack: --workers is auto or a number of nginx workers" >&2; exit 2 ;; esac
 if [ "$store" = sqlite ] && [ "$instances" != 1 ]; then
   echo "stack: SQLite keeps its words in one instance's folder; use --instances 1" >&2; exit 2
 fi
@@ -154,7 +156,7 @@ start() {
     wait_ok $((first_port + i - 1)) /ready 60 || { echo "stack: instance $i did not become ready; see $dir/logs/instance-$i.log" >&2; exit 1; }
   done
 
-  sed -e "s|@DIR@|$dir|g" -e "s|@PORT@|$port|g" "$here/nginx.conf.template" \
+  sed -e "s|@DIR@|$dir|g" -e "s|@PORT@|$port|g" -e "s|^worker_processes auto;|worker_processes $workers;|" "$here/nginx.conf.template" \
     | awk -v ups="$upstreams" '{ if ($0 == "@UPSTREAMS@") printf "%s", ups; else print }' > "$dir/nginx.conf.new"
   if [ -f "$dir/run/nginx.pid" ] && kill -0 "$(cat "$dir/run/nginx.pid")" 2>/dev/null; then
     # A reload closes the clients' idle connections, so it happens only when the configuration changed.
@@ -180,5 +182,5 @@ start() {
 case "$command" in
   start) start ;;
   stop) stop ;;
-  *) echo "usage: deploy/stack.sh start|stop [--dir DIR] [--instances N] [--port P] [--pg-port P] [--first-port P] [--store postgres|sqlite] [--rate N]" >&2; exit 2 ;;
+  *) echo "usage: deploy/stack.sh start|stop [--dir DIR] [--instances N] [--port P] [--pg-port P] [--first-port P] [--store postgres|sqlite] [--rate N] [--workers auto|N]" >&2; exit 2 ;;
 esac

@@ -9,18 +9,22 @@ namespace Durevo.Bench.Service;
 /// Load on the word list endpoint, posting the form the game posts over keep-alive connections.
 ///   service                       in-process server on SQLite, straight to Kestrel
 ///   service --stack [--store S] [--instances N]   deploy/stack.sh: through nginx with TLS
-///   service --matrix              the stack at 64 and 256 connections: 1, 2, 4 instances on PostgreSQL, 1 on SQLite
+///   service --versus-static [--instances N] [--repeats N] [--threads N]
+///                                 wrk against the stack and against nginx serving the same answer as a file,
+///                                 interleaved, at 64 and 256 connections
+///   service --matrix              --versus-static first, then the stack at 64 and 256 connections:
+///                                 1, 2, 4 instances on PostgreSQL, 1 on SQLite
 ///   service --abuse               in-process, alone, beside 3,000 slow-header clients and beside a bad-body flood
 /// Prints: service store=… instances=N conns=C rps=… p50_ms=… p99_ms=… errors=…
 /// </summary>
 public static class ServiceBench
 {
-    private const string Usage = "usage: bench service [--seconds N] [--connections N] [--stack [--store postgres|sqlite] [--instances N] | --matrix | --abuse]";
-    private const string WordListPath = "/WSGAME/WS_getWordList.php";
+    private const string Usage = "usage: bench service [--seconds N] [--connections N] [--stack [--store postgres|sqlite] [--instances N] | --versus-static [--instances N] [--repeats N] [--threads N] | --matrix | --abuse]";
+    internal const string WordListPath = "/WSGAME/WS_getWordList.php";
 
     public static int Run(string[] args)
     {
-        int seconds = 10, connections = 64, instances = 1;
+        int seconds = 10, connections = 64, instances = 0, repeats = 3, threads = Math.Max(1, Environment.ProcessorCount / 2);
         string store = "postgres", mode = "direct";
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,6 +34,9 @@ public static class ServiceBench
                 case "--seconds" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int s) && s > 0: seconds = s; i++; break;
                 case "--connections" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int c) && c > 0: connections = c; i++; break;
                 case "--instances" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n) && n > 0: instances = n; i++; break;
+                case "--repeats" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int r) && r > 0: repeats = r; i++; break;
+                case "--threads" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int t) && t > 0: threads = t; i++; break;
+                case "--versus-static": mode = "versus"; break;
                 case "--store" when hasValue && args[i + 1] is "postgres" or "sqlite": store = args[++i]; break;
                 case "--stack": mode = "stack"; break;
                 case "--matrix": mode = "matrix"; break;
@@ -41,8 +48,9 @@ public static class ServiceBench
         }
         return (mode switch
         {
-            "stack" => StackAsync(store, instances, [connections], seconds),
-            "matrix" => MatrixAsync(seconds),
+            "stack" => StackAsync(store, Math.Max(1, instances), [connections], seconds),
+            "versus" => VersusStatic.RunAsync(instances > 0 ? instances : VersusStatic.DefaultInstances, repeats, threads, seconds),
+            "matrix" => MatrixAsync(instances > 0 ? instances : VersusStatic.DefaultInstances, repeats, threads, seconds),
             "abuse" => AbuseAsync(seconds),
             _ => DirectAsync(connections, seconds),
         }).GetAwaiter().GetResult();
@@ -57,9 +65,9 @@ public static class ServiceBench
         return run.Errors == 0 ? 0 : 1;
     }
 
-    private static async Task<int> MatrixAsync(int seconds)
+    private static async Task<int> MatrixAsync(int versusInstances, int repeats, int threads, int seconds)
     {
-        int status = 0;
+        int status = await VersusStatic.RunAsync(versusInstances, repeats, threads, seconds);
         foreach ((string store, int instances) in new[] { ("postgres", 1), ("postgres", 2), ("postgres", 4), ("sqlite", 1) })
         {
             status |= await StackAsync(store, instances, [64, 256], seconds);

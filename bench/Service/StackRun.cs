@@ -25,6 +25,9 @@ public sealed class StackRun : IDisposable
         CertificateHash = X509Certificate2.CreateFromPem(File.ReadAllText(game["DUREVO_WordSearch__CaFile"])).GetCertHashString();
     }
 
+    /// <summary>The stack's folder: its certificate and key are in tls/.</summary>
+    public string Folder => dir;
+
     public string BaseUrl { get; }
     public string Authorization { get; }
     public string CertificateHash { get; }

@@ -21,6 +21,7 @@ public sealed class BasicCredentialTests
         { "u", "a", "u:a\0\0\0\0", false },
         { "u", Longest, "u:" + Longest, true },
         { "u", Longest, "u:" + Longest[1..], false },
+        { "u", Longest, "u:" + Longest[..^1] + "y", false },
         { "u", Longest, "u:" + Longest + "x", false },
         { "u", Longest + "x", "u:" + Longest + "x", false },
     };
