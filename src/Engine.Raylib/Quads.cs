@@ -34,9 +34,9 @@ internal static class Quads
         var bl = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x0, y0), m));
         var br = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x1, y0), m));
         var tr = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x1, y1), m));
-        Rl.Rlgl.CheckRenderBatchLimit(4);
         // An upright, unmirrored quad (nearly every one on screen) goes to raylib in one call, which
-        // emits the same four vertices; a call into the native library costs more than the maths.
+        // emits the same four vertices and keeps raylib's batch within its limits itself; a call into
+        // the native library costs more than the maths.
         if (tl.Y == tr.Y && tl.X == bl.X && br.X > tl.X && br.Y > tl.Y && u1 > u0 && v1 > v0)
         {
             Rl.Raylib.DrawTexturePro(new Rl.Texture2D { Id = texture, Width = 1, Height = 1 },
@@ -44,6 +44,7 @@ internal static class Quads
                 Vector2.Zero, 0, color);
             return;
         }
+        Rl.Rlgl.CheckRenderBatchLimit(4);
         Rl.Rlgl.SetTexture(texture);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -83,8 +83,17 @@ public sealed partial class SceneRenderer : IDisposable
         if (!go.activeInHierarchy || go.IsTemplate) return;
         if (!deferred && Defers(go, parent, groupAlpha)) return;
         var m = go.transform.LocalMatrix * parent;
-        if (go.GetComponent<CanvasGroup>() is { } group) groupAlpha *= group.alpha;
         var components = go.Components;
+        // The object's canvas group, looked for without the generic lookup's cast helper: this runs
+        // for every object drawn, every frame.
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup group && group.IsAlive)
+            {
+                groupAlpha *= group.alpha;
+                break;
+            }
+        }
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])

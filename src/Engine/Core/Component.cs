@@ -68,14 +68,19 @@ public abstract class Component : EngineObject
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
+
+    // The frame calls that reached the base below (so this type does not override them): the frame
+    // skips them from then on. An override of these four never calls the base.
+    internal FrameHooks unusedHooks;
+
+    protected internal virtual void Update() => unusedHooks |= FrameHooks.Update;
+    protected internal virtual void FixedUpdate() => unusedHooks |= FrameHooks.FixedUpdate;
 
     /// <summary>Called every frame after routines have resumed; layout runs here, animation right after.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected internal virtual void LateUpdate() => unusedHooks |= FrameHooks.LateUpdate;
 
     /// <summary>Animation phase, after every LateUpdate (so after layout): animation players write their values.</summary>
-    internal virtual void Animate() { }
+    internal virtual void Animate() => unusedHooks |= FrameHooks.Animate;
 
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

@@ -113,16 +113,16 @@ public sealed partial class World
         while (Time.TakeFixedStep(steps))
         {
             steps++;
-            ForEachLive(static c => c.FixedUpdate());
+            ForEachLive(static c => c.FixedUpdate(), FrameHooks.FixedUpdate);
             Physics.Step(Time.FixedDeltaTime);
         }
 
         RunStarts();
-        ForEachLive(static c => c.Update());
+        ForEachLive(static c => c.Update(), FrameHooks.Update);
         Routines.Resume();
-        ForEachLive(static c => c.LateUpdate());
+        ForEachLive(static c => c.LateUpdate(), FrameHooks.LateUpdate);
         // Objects created during this frame animate already, so they never show one frame un-animated.
-        ForEachLive(static c => c.Animate(), includeUnstarted: true);
+        ForEachLive(static c => c.Animate(), FrameHooks.Animate, includeUnstarted: true);
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame waits, deferred destroys, scene change, saving.</summary>
@@ -177,7 +177,7 @@ public sealed partial class World
         if (RethrowErrors) throw new InvalidOperationException(message, ex);
     }
 
-    private void ForEachLive(Action<Component> call, bool includeUnstarted = false)
+    private void ForEachLive(Action<Component> call, FrameHooks hook, bool includeUnstarted = false)
     {
         int n = live.Count;
         if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
@@ -186,7 +186,7 @@ public sealed partial class World
         {
             var c = frameBuffer[i];
             frameBuffer[i] = null!;
-            if (!c.enabledState || !c.IsAlive || (!c.started && !includeUnstarted)) continue;
+            if ((c.unusedHooks & hook) != 0 || !c.enabledState || !c.IsAlive || (!c.started && !includeUnstarted)) continue;
             Invoke(c, call);
         }
     }
