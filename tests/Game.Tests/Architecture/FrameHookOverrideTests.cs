@@ -1,7 +1,7 @@
 using System.Reflection;
 using Durevo.Engine.Core;
 
-namespace Durevo.Game.Tests.Foundation;
+namespace Durevo.Game.Tests.Architecture;
 
 /// <summary>
 /// The frame stops calling a per-frame hook on a component once the base one has run (it does
