@@ -15,47 +15,6 @@ public static class ImageCodec
         return FromBitmap(decoded, name);
     }
 
-    /// <summary>
-    /// Decodes an image only when it is small enough: a body longer than <paramref name="maxBytes"/>
-    /// or a header that claims more than <paramref name="maxSide"/> pixels on a side is refused before
-    /// any pixel is decoded. Null, with the reason in <paramref name="problem"/>, when refused or not an image.
-    /// </summary>
-    public static Texture2D? DecodeLimited(byte[] bytes, int maxSide, int maxBytes, out string? problem, string name = "")
-    {
-        ArgumentNullException.ThrowIfNull(bytes);
-        problem = null;
-        if (bytes.Length == 0)
-        {
-            problem = "empty body";
-            return null;
-        }
-        if (bytes.Length > maxBytes)
-        {
-            problem = $"{bytes.Length} bytes, more than {maxBytes}";
-            return null;
-        }
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data);
-        if (codec is null)
-        {
-            problem = "not an image";
-            return null;
-        }
-        var info = codec.Info;
-        if (info.Width <= 0 || info.Height <= 0 || info.Width > maxSide || info.Height > maxSide)
-        {
-            problem = $"{info.Width}×{info.Height} pixels, more than {maxSide}×{maxSide}";
-            return null;
-        }
-        using var bitmap = SKBitmap.Decode(codec);
-        if (bitmap is null)
-        {
-            problem = "the image data is damaged";
-            return null;
-        }
-        return FromBitmap(bitmap, name);
-    }
-
     /// <summary>Copies a Skia bitmap into a texture (RGBA, straight alpha).</summary>
     public static Texture2D FromBitmap(SKBitmap bitmap, string name = "")
     {

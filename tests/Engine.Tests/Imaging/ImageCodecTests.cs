@@ -6,7 +6,8 @@ namespace Durevo.Engine.Tests.Imaging;
 
 public sealed class ImageCodecTests
 {
-    private const int Side = 4096, Bytes = 8 * 1024 * 1024;
+    private const int Side = 512, Bytes = 8 * 1024 * 1024;
+    private const long Pixels = 16_777_216;
 
     private static byte[] Encoded(int w, int h, SKEncodedImageFormat format)
     {
@@ -46,8 +47,8 @@ public sealed class ImageCodecTests
     {
         "empty" => [],
         "text" => "<html>no picture</html>"u8.ToArray(),
-        "too wide" => PngHeaderClaiming(Side + 1, 16),
-        "too tall" => PngHeaderClaiming(16, 100_000),
+        "too many pixels" => PngHeaderClaiming(5000, 4000),
+        "too tall" => PngHeaderClaiming(20, 999_999),
         "too long" => new byte[Bytes + 1],
         _ => throw new ArgumentOutOfRangeException(nameof(what)),
     };
@@ -55,12 +56,12 @@ public sealed class ImageCodecTests
     [Theory]
     [InlineData("empty", "empty")]
     [InlineData("text", "not an image")]
-    [InlineData("too wide", "pixels")]
+    [InlineData("too many pixels", "pixels")]
     [InlineData("too tall", "pixels")]
     [InlineData("too long", "bytes")]
     public void A_body_that_is_not_a_small_enough_image_is_refused_with_its_reason(string what, string reason)
     {
-        Assert.Null(ImageCodec.DecodeLimited(Body(what), Side, Bytes, out string? problem));
+        Assert.Null(PictureScaler.Decode(Body(what), Side, Pixels, Bytes, out string? problem));
         Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
 
@@ -70,11 +71,11 @@ public sealed class ImageCodecTests
     [InlineData(SKEncodedImageFormat.Webp)]
     public void An_image_within_the_limits_decodes_and_encodes_back_to_png(SKEncodedImageFormat format)
     {
-        Texture2D? texture = ImageCodec.DecodeLimited(Encoded(40, 30, format), Side, Bytes, out string? problem);
+        Texture2D? texture = PictureScaler.Decode(Encoded(40, 30, format), Side, Pixels, Bytes, out string? problem);
 
         Assert.Null(problem);
         Assert.Equal((40, 30), (texture!.Width, texture.Height));
-        var again = ImageCodec.DecodeLimited(ImageCodec.EncodePng(texture), Side, Bytes, out _);
+        var again = PictureScaler.Decode(ImageCodec.EncodePng(texture), Side, Pixels, Bytes, out _);
         Assert.Equal((40, 30), (again!.Width, again.Height));
         Assert.Equal([0x89, 0x50, 0x4E, 0x47], ImageCodec.EncodePng(texture)[..4]);
     }
