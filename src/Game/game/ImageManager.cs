@@ -4,7 +4,6 @@ using Durevo.Engine.Drawing;
 using Durevo.Engine.Imaging;
 using Durevo.Engine.Layout;
 using Durevo.Engine.Web;
-using Durevo.Game.Core;
 using Durevo.Game.Picture;
 
 namespace Durevo.Game.Core;

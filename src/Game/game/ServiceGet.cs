@@ -1,7 +1,6 @@
 using System.Collections;
 using Durevo.Engine.Core;
 using Durevo.Engine.Web;
-using Durevo.Game.Core;
 
 namespace Durevo.Game.Core;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Durevo.Game.Core;
 
 namespace Durevo.Game.Core;
 

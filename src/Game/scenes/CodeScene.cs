@@ -4,7 +4,6 @@ using Durevo.Engine.Layout;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
 using Durevo.Game.Make;
-using Durevo.Game.Scenes;
 
 namespace Durevo.Game.Scenes;
 

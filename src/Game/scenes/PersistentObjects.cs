@@ -2,7 +2,6 @@ using Durevo.Engine.Core;
 using Durevo.Game.Ads;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
-using Durevo.Game.Scenes;
 using Durevo.Game.Sound;
 
 namespace Durevo.Game.Scenes;

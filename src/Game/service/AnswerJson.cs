@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Durevo.Game.Service;
 
 namespace Durevo.Game.Service;
 

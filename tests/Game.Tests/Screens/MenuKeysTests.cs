@@ -4,7 +4,6 @@ using Durevo.Game.Board;
 using Durevo.Game.Core;
 using Durevo.Game.Scenes;
 using Durevo.Game.Screens;
-using Durevo.Game.Tests.Screens;
 using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Screens;

@@ -6,7 +6,6 @@ using Durevo.Game.Picture;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Play.Round;
 using Durevo.Game.Screens;
-using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Support;
 

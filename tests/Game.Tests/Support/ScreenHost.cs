@@ -3,7 +3,6 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Hosting;
 using Durevo.Engine.Input;
 using Durevo.Game.Scenes;
-using Durevo.Game.Tests.Support;
 
 namespace Durevo.Game.Tests.Support;
 

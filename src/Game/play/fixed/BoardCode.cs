@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Durevo.Game.Make;
-using Durevo.Game.Play.Fixed;
 
 namespace Durevo.Game.Play.Fixed;
 

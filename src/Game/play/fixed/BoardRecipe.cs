@@ -1,5 +1,4 @@
 using Durevo.Game.Make;
-using Durevo.Game.Play.Fixed;
 
 namespace Durevo.Game.Play.Fixed;
 

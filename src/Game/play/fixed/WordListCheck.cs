@@ -1,5 +1,4 @@
 using System.Globalization;
-using Durevo.Game.Play.Fixed;
 
 namespace Durevo.Game.Play.Fixed;
 
