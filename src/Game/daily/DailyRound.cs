@@ -24,7 +24,7 @@ public static class DailyRound
         {
             Title = info.Theme,
             Fixed = round,
-            ReturnScene = DailyScene.Name,
+            ReturnScene = SceneNames.Daily,
             Finished = (w, outcome) => Finished(w, info, outcome),
         }.Start(world);
     }
@@ -87,7 +87,7 @@ public static class DailyRound
         => n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? thing : thing.EndsWith('s') ? thing + "es" : thing + "s");
 
     private static ResultCard.Action Calendar(World world)
-        => new("CalendarButton", "Calendar", "button_sky", () => world.Scenes.Load(DailyScene.Name));
+        => new("CalendarButton", "Calendar", "button_sky", () => world.Scenes.Load(SceneNames.Daily));
 
     // The same board again: its round is laid from the same values.
     private static FixedRound RoundAgain(World world, DailyBoardInfo info)

@@ -3,6 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Play.Fixed;
 using Durevo.Game.Scenes;
 
@@ -93,6 +94,6 @@ public sealed class CodeScreen : Component
     public void Play()
     {
         if (Board is null) return;
-        session.Play(World, Board, MadeBoardSession.CodeTitle, CodeScene.Name);
+        session.Play(World, Board, MadeBoardSession.CodeTitle, SceneNames.PlayCode);
     }
 }

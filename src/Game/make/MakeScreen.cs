@@ -3,6 +3,7 @@ using Durevo.Engine.Core;
 using Durevo.Engine.Drawing;
 using Durevo.Engine.Input;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Play.Fixed;
 using Durevo.Game.Scenes;
 
@@ -106,7 +107,7 @@ public sealed class MakeScreen : Component
     public void Play()
     {
         if (Board is null) return;
-        session.Play(World, Board, MadeBoardSession.MadeTitle, MakeScene.Name);
+        session.Play(World, Board, MadeBoardSession.MadeTitle, SceneNames.MakeBoard);
     }
 
     /// <summary>Puts the board's code on the clipboard.</summary>

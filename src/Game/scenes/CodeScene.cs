@@ -10,7 +10,7 @@ namespace Durevo.Game.Scenes;
 /// <summary>Scene data of "PlayCode": a box for a board code, what the code holds or why it is refused, Paste and Play.</summary>
 public static class CodeScene
 {
-    public const string Name = "PlayCode";
+    public const string Name = SceneNames.PlayCode;
 
     public static void Build(World world)
     {

@@ -19,7 +19,7 @@ namespace Durevo.Game.Scenes;
 /// </summary>
 public static class DailyScene
 {
-    public const string Name = "Daily";
+    public const string Name = SceneNames.Daily;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private const float CellSide = 106, CellGap = 10;

@@ -13,7 +13,7 @@ namespace Durevo.Game.Scenes;
 /// </summary>
 public static class MakeScene
 {
-    public const string Name = "MakeBoard";
+    public const string Name = SceneNames.MakeBoard;
 
     public static void Build(World world)
     {

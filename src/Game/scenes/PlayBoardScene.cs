@@ -1,6 +1,7 @@
 using System.Numerics;
 using Durevo.Engine.Core;
 using Durevo.Game.Content;
+using Durevo.Game.Core;
 using Durevo.Game.Play.Fixed;
 using Durevo.Game.UiKit;
 
@@ -13,7 +14,7 @@ namespace Durevo.Game.Scenes;
 /// </summary>
 public static class PlayBoardScene
 {
-    public const string Name = "PlayBoard";
+    public const string Name = SceneNames.PlayBoard;
 
     public static void Build(World world)
     {

@@ -13,7 +13,7 @@ namespace Durevo.Game.Scenes;
 /// </summary>
 public static class ThemesScene
 {
-    public const string Name = "Themes";
+    public const string Name = SceneNames.Themes;
 
     public static void Build(World world)
     {

@@ -38,7 +38,7 @@ public sealed class ThemesController : Component
     {
         ArgumentNullException.ThrowIfNull(group);
         DailySession.Of(World).Theme = group.Name;
-        new PlayRequest { Title = group.Name, Group = group.Id, ReturnScene = ThemesScene.Name }.Start(World);
+        new PlayRequest { Title = group.Name, Group = group.Id, ReturnScene = SceneNames.Themes }.Start(World);
     }
 
     private IEnumerator Load()

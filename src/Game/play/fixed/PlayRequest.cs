@@ -45,7 +45,7 @@ public sealed class PlayRequest
     public void Start(World world)
     {
         Offer(world);
-        world.Scenes.Load(PlayBoardScene.Name);
+        world.Scenes.Load(SceneNames.PlayBoard);
     }
 
     /// <summary>Makes this the request the next play-board scene takes, without opening it.</summary>
