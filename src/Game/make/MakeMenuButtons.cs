@@ -27,7 +27,7 @@ public static class MakeMenuButtons
             Ui.AddImage(button, null);
             objects.Add(button);
             names.Add(sprite);
-            Ui.Label(world, "Label", button, text, name == "MakeButton" ? 54 : 48, Palette.TextOnAccent).bold = true;
+            Ui.Label(world, "Label", button, text, name == "MakeButton" ? 54 : 42, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, () =>
             {
                 menu.ButtonClickSound();
