@@ -63,7 +63,7 @@ public static class DailyRound
             day + " · " + info.Theme,
             Count(outcome.Total, "word") + " in " + DailyShare.Clock(result.Seconds) + " · " + Count(result.Misses, "miss") + " · " + Count(result.Hints, "hint"),
             "Streak " + streak.ToString(CultureInfo.InvariantCulture) + " · best " + best.ToString(CultureInfo.InvariantCulture),
-            kept ? "" : "Your first result of the day stays.",
+            // The code takes the line under the streak: a fifth line would sit on the share slip.
             BoardCodeLine.Of(world),
         ],
         [
@@ -76,6 +76,8 @@ public static class DailyRound
             new ResultCard.Action("MenuButton", "Menu", "button_violet", () => world.Scenes.Load(GameUtilities.DEFINDED_SCENE_MENU)),
         ],
         panel => ShareSlip.Build(world, panel, share, -620));
+        // A replay says so under the buttons, where "Copied to the clipboard" goes later.
+        if (!kept && card.note is { } replayNote) replayNote.text = "Your first result of the day stays.";
         return card;
     }
 

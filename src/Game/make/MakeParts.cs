@@ -37,11 +37,11 @@ internal static class MakeParts
         if (image != null) image.color = on ? Color.White : new Color(1, 1, 1, 0.45f);
     }
 
-    /// <summary>The round back button at the top left, which Escape presses too.</summary>
+    /// <summary>The round back button at the top left, where the daily and themes screens have theirs, which Escape presses too.</summary>
     public static Button Back(World world, GameObject canvas, Action click)
     {
         var content = world.Services.Require<GameContent>();
-        var go = Ui.Rect(world, "BackButton", canvas, new Vector2(0, 1), new Vector2(110, -110), new Vector2(120, 120));
+        var go = Ui.Rect(world, "BackButton", canvas, new Vector2(0, 1), new Vector2(90, -110), new Vector2(120, 120));
         Ui.AddImage(go, content.Ui.GetSprite("btn_back"));
         var button = Ui.AddButton(go, () =>
         {

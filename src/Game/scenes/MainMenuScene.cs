@@ -106,8 +106,8 @@ public static class MainMenuScene
             Ui.Label(world, "Label", button, text, main ? 80 : 60, Palette.TextOnAccent).bold = true;
             Ui.AddButton(button, click);
         }
-        MenuSceneRow.Add(world, panel, menu, objects, names, -414, new Vector2(300, 120), MenuSceneRow.Make);
-        MenuSceneRow.Add(world, panel, menu, objects, names, -272, new Vector2(260, 120), MenuSceneRow.Daily);
+        MenuSceneRow.Add(world, panel, menu, objects, names, -414, MenuSceneRow.Make);
+        MenuSceneRow.Add(world, panel, menu, objects, names, -272, MenuSceneRow.Daily);
         return panel;
     }
 

@@ -105,4 +105,41 @@ public sealed class DailyBoardTests
         Assert.True(Daily(later).cells.Single(c => c.day == Day).tick.activeSelf);
         Assert.False(Daily(later).cells.Single(c => c.day == Day.AddDays(1)).tick.activeSelf);
     }
+
+    [Fact]
+    public async Task The_won_cards_lines_stay_clear_of_the_share_slip_and_a_replay_says_its_first_result_stays()
+    {
+        var scene = await OpenDaily(Day);
+        var notes = new List<string>();
+        for (int play = 0; play < 2; play++)
+        {
+            if (play > 0)
+            {
+                Press(scene, "CalendarButton");
+                await scene.Until(() => DailyController.For(scene.World) is not null, "the calendar");
+            }
+            await PlaySelected(scene);
+            scene.FindEveryWord();
+            await scene.Until(() => ResultCard.Open(scene.World) is not null, "the result card");
+            await scene.RunFor(1);
+            var card = ResultCard.Open(scene.World)!;
+            Assert.Contains(card.lines, l => l.text.StartsWith("Board code ", StringComparison.Ordinal));
+            var slip = Span(card.panel.Find("ShareSlip")!);
+            Assert.All(card.lines.Where(l => l.text.Length > 0), l =>
+            {
+                var line = Span(l.gameObject);
+                Assert.True(line.Max <= slip.Min || line.Min >= slip.Max, l.text + " sits on the share slip");
+            });
+            notes.Add(card.note!.text);
+        }
+        Assert.Equal(["", "Your first result of the day stays."], notes);
+    }
+
+    /// <summary>The vertical extent of an object's box on the canvas.</summary>
+    private static (float Min, float Max) Span(Durevo.Engine.Core.GameObject go)
+    {
+        var corners = new System.Numerics.Vector2[4];
+        go.transform.GetWorldCorners(corners);
+        return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+    }
 }

@@ -49,6 +49,23 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_small_buttons_under_Play_keep_the_edges_of_the_buttons_below_them()
+    {
+        screen.Open(MainMenuScene.Name);
+        (float Left, float Right) Edges(string name)
+        {
+            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+            screen.World.Find(name)!.transform.GetWorldCorners(corners);
+            return (MathF.Round(corners[0].X), MathF.Round(corners[2].X));
+        }
+
+        var column = Edges("HelpButton");
+        foreach (var (left, right) in new[] { ("DailyButton", "ThemesButton"), ("MakeButton", "CodeButton") })
+            Assert.Equal(column, (Edges(left).Left, Edges(right).Right));
+        Assert.Equal(Edges("DailyButton"), Edges("MakeButton"));
+    }
+
+    [Fact]
     public void Offline_the_start_button_opens_the_network_dialog_stores_nothing_and_its_button_brings_the_menu_back()
     {
         screen.World.Device.InternetReachability = NetworkReachability.NotReachable;
