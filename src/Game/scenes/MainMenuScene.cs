@@ -64,10 +64,10 @@ public static class MainMenuScene
     // White reads on the mint face; the light grey one takes the dark ink.
     private static Color ReadableInk(bool on) => on ? Palette.TextOnAccent : Palette.Ink;
 
-    // Under the menu panel, above the advert strip.
+    // Between the subtitle and the Play button: the menu's rows reach down to the advert strip.
     private static void BuildProgressNotice(World world, GameObject canvas)
     {
-        var line = Ui.Rect(world, "ProgressNotice", canvas, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1000, 70));
+        var line = Ui.Rect(world, "ProgressNotice", canvas, new Vector2(0.5f, 1), new Vector2(0, -655), new Vector2(1000, 70));
         var notice = line.AddComponent<ProgressNotice>();
         notice.label = Ui.Label(world, "Label", line, "", 38, Palette.Ink);
     }

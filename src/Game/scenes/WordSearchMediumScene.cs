@@ -79,17 +79,20 @@ public static class WordSearchMediumScene
         });
     }
 
-    // A small star that rises, swells and fades where a picture lies on the footer.
+    // A small star that rises, swells and fades where a picture lies on the footer. The star rises
+    // inside a root placed at that point: a clip on the root's own position would move it back to
+    // its parent's anchor, up in the picture panel.
     private static GameObject BuildSparkleTemplate(World world, GameContent? content) => world.Templates.Make(w =>
     {
         var root = Ui.Rect(w, "Sparkle", null, Middle, Vector2.Zero, new Vector2(56, 56));
+        var star = Ui.Rect(w, "Star", root, Middle, Vector2.Zero, new Vector2(56, 56));
         var sprite = EffectArt.Sprite(content, "sparkle");
-        Ui.AddImage(root, sprite, sprite is null ? Palette.Coral : Color.White);
+        Ui.AddImage(star, sprite, sprite is null ? Palette.Coral : Color.White);
         var clip = new AnimationClip("sparkle_rise");
         float t = SparkleSeconds;
-        SceneClips.Rect(clip, "", "m_AnchoredPosition.y", (0f, 0f), (t, 150f));
-        SceneClips.Scale(clip, "", (0f, 0.4f), (0.2f * t, 1.2f), (t, 0.6f));
-        SceneClips.Alpha(clip, "", (0f, 1f), (0.5f * t, 1f), (t, 0f));
+        SceneClips.Rect(clip, "Star", "m_AnchoredPosition.y", (0f, 0f), (t, 150f));
+        SceneClips.Scale(clip, "Star", (0f, 0.4f), (0.2f * t, 1.2f), (t, 0.6f));
+        SceneClips.Alpha(clip, "Star", (0f, 1f), (0.5f * t, 1f), (t, 0f));
         root.AddComponent<Animator>().runtimeAnimatorController = SceneClips.Single("rise", clip);
         root.AddComponent<DestroyByTime>().lifetime = t;
         return root;

@@ -112,6 +112,30 @@ public sealed class KeyboardPlayTests
         Assert.Equal(GameUtilities.DEFINDED_SCENE_MENU, scene.World.Scenes.ActiveScene);
     }
 
+    public static TheoryData<string, int> ModesAndHearts => new()
+    {
+        { GameUtilities.DEFINDED_SCENE_WORDSEARCH, 0 },
+        { GameUtilities.DEFINDED_SCENE_WORDSEARCH, 2 },
+        { GameUtilities.DEFINDED_SCENE_WORDSEARCH_MEDIUM, 0 },
+    };
+
+    // Between the last find and the result card the round is decided: with no hearts the reward
+    // dialog would open under the card and hold the next round until dismissed.
+    [Theory]
+    [MemberData(nameof(ModesAndHearts))]
+    public async Task H_after_the_last_find_opens_nothing_and_the_next_round_starts_in_play(string mode, int hearts)
+    {
+        var scene = await Start(mode, hearts);
+        scene.FindEveryWord();
+        Press(scene, Key.H);
+        Assert.Null(scene.World.FindObjectOfType<RewardDialogController>());
+        Assert.Equal(hearts, scene.Prefs.GetInt(GameManager.PRE_GAME_REWARDED_VALUE, -1));
+
+        await scene.UntilResultCloses();
+        await scene.Until(() => scene.Playing, "the next round in play");
+        Assert.Null(scene.World.FindObjectOfType<RewardDialogController>());
+    }
+
     [Theory]
     [MemberData(nameof(Modes))]
     public async Task H_with_no_hearts_opens_the_reward_dialog_whose_Escape_declines_without_leaving_the_round(string mode)

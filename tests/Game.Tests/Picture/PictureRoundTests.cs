@@ -173,6 +173,38 @@ public sealed class PictureRoundTests
         Assert.Equal("1 / " + scene.Targets.Count, count.text);
     }
 
+    // Each star rises from where the picture lies, at the bottom; one that rose from its parent's
+    // anchor showed as a faint shape in the picture panel after every find.
+    [Fact]
+    public async Task The_sparkles_of_a_landed_picture_rise_over_it_and_below_the_panel()
+    {
+        var scene = await Scene(size: 6);
+        await scene.UntilPlaying();
+        var target = scene.Targets[0];
+        scene.DragCells(target.startPosition, target.endPosition);
+        var stars = () => scene.World.LiveComponents.OfType<Image>()
+            .Where(i => i.sprite?.name == "sparkle" && i.gameObject.activeInHierarchy).ToList();
+        await scene.Until(() => stars().Count > 0, "a sparkle over the landed picture");
+
+        var panel = scene.World.Find("QuizPic")!;
+        var (pictureMin, pictureMax) = Box(panel.Find("Destroyed")!);
+        float panelBottom = Box(panel).Min.Y;
+        foreach (var star in stars())
+        {
+            var (min, max) = Box(star.gameObject);
+            var centre = (min + max) / 2;
+            Assert.InRange(centre.X, pictureMin.X, pictureMax.X);
+            Assert.InRange(centre.Y, pictureMin.Y, panelBottom);
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(Durevo.Engine.Core.GameObject go)
+    {
+        var corners = new System.Numerics.Vector2[4];
+        go.transform.GetWorldCorners(corners);
+        return (System.Numerics.Vector2.Min(corners[0], corners[2]), System.Numerics.Vector2.Max(corners[0], corners[2]));
+    }
+
     private static float Height(Durevo.Engine.Core.GameObject go)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];

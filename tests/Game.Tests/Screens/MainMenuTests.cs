@@ -1,5 +1,10 @@
+using System.Numerics;
 using Durevo.Engine.Animation;
 using Durevo.Engine.Device;
+using Durevo.Engine.Drawing;
+using Durevo.Engine.Input;
+using Durevo.Engine.Layout;
+using Durevo.Engine.Store;
 using Durevo.Game.Core;
 using Durevo.Game.Play.Dialogs;
 using Durevo.Game.Scenes;
@@ -151,5 +156,45 @@ public sealed class MainMenuTests
         screen.Click("RateButton");
 
         Assert.Equal(["https://durevo.example/", "https://store.example/?id=org.durevo"], screen.World.Device.OpenedUrls);
+    }
+
+    // The line sits where no menu button does, whatever rows the menu has grown: the Exit button
+    // once lay under it.
+    [Fact]
+    public void The_damaged_progress_line_is_shown_clear_of_every_menu_button()
+    {
+        string folder = Directory.CreateTempSubdirectory("durevo-menu-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"Level\": 3, \"Level Ti");
+            screen.World.Prefs = PreferenceStore.Open(folder);
+            screen.Open(MainMenuScene.Name);
+            screen.Host.Frames(90); // the menu's pop-in settles
+
+            var line = screen.World.Find("ProgressNotice")!;
+            Assert.True(line.activeInHierarchy);
+            Assert.Equal(PreferenceStore.PartlyRestored, line.GetComponentInChildren<TextLabel>()!.text);
+            var (lineMin, lineMax) = Box(line.transform);
+            var buttons = screen.World.LiveComponents.OfType<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+            Assert.Contains(buttons, b => b.gameObject.name == "ExitButton");
+            foreach (var button in buttons)
+            {
+                var (min, max) = Box(button.transform);
+                bool apart = lineMax.X <= min.X || max.X <= lineMin.X || lineMax.Y <= min.Y || max.Y <= lineMin.Y;
+                Assert.True(apart, $"the line {lineMin}-{lineMax} meets {button.gameObject.name} {min}-{max}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform t)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        t.GetWorldCorners(corners);
+        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
     }
 }

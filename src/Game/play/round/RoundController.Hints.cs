@@ -60,9 +60,13 @@ public abstract partial class RoundController
     /// <summary>Shows the stored heart count on the hearts display.</summary>
     public abstract void SetRewardHeart();
 
-    /// <summary>Pauses play, hides the character and the hint button, and opens the reward dialog.</summary>
+    /// <summary>
+    /// Pauses play, hides the character and the hint button, and opens the reward dialog; not once
+    /// the round is decided, where the dialog would sit under the result card and hold the next round.
+    /// </summary>
     public void ShowRewardDialog()
     {
+        if (RoundDecided) return;
         var manager = GameManager.For(World);
         if (manager != null)
         {

@@ -40,36 +40,26 @@ public sealed class PlayUnderDialogTests
         Assert.True(word.found);
     }
 
+    // Once the round is decided the hint is spent on nothing, so no advert is offered for it: an
+    // offer would open under the result card and hold the next round until answered.
     [Fact]
-    public async Task A_reward_dialog_that_outlives_the_result_leaves_the_next_load_to_start_play()
+    public async Task The_hint_with_no_hearts_after_the_last_find_offers_no_advert_and_the_next_load_starts_play()
     {
         var scene = await PlayScene.OpenAsync(PlayScene.Stored(1, 1, 5));
         var ws = scene.Ws;
         await scene.UntilPlaying();
         scene.FindEveryWord();
-        var dialog = PressHintWithNoHearts(scene);
+        scene.World.Find("HintButton")!.GetComponent<Button>()!.Click();
+        scene.Host.Frame();
+        Assert.Null(scene.World.FindObjectOfType<RewardDialogController>());
+        Assert.True(ws.btnHint!.activeSelf);
 
         await scene.Until(() => scene.Dialogs.Count > 0, "the result dialog");
         await scene.Until(() => ws._screenMessage != null, "the next load");
-        Assert.NotEqual(GameState.Playing, scene.Manager.GameState);
-        // Both dialogs, the closing result and the open offer, stay drawn over the loading message.
-        int message = DrawSequence.IndexOf(scene.World, ws._screenMessage!);
-        Assert.True(DrawSequence.IndexOf(scene.World, dialog.gameObject) > message);
-        Assert.True(DrawSequence.IndexOf(scene.World, Assert.Single(scene.Dialogs).gameObject) > message);
-
-        // "No" while the next board loads: the hint button returns, play waits for the board.
-        dialog.noButton!.Click();
-        scene.Host.RunFor(dialog.anim_time);
-        Assert.True(ws.btnHint!.activeSelf);
-        Assert.NotNull(ws._screenMessage);
-        Assert.NotEqual(GameState.Playing, scene.Manager.GameState);
-        Assert.False(scene.Manager.wsStatus);
-        Assert.False(ws.aBoy!.activeSelf);
-
         await scene.Until(() => scene.Playing, "the next round in play");
         Assert.Null(ws._screenMessage);
         Assert.True(ws.IsRoundInPlay);
-        Assert.True(ws.aBoy.activeSelf);
+        Assert.True(ws.aBoy!.activeSelf);
     }
 
     private static RewardDialogController PressHintWithNoHearts(PlayScene scene)
