@@ -4,7 +4,7 @@ using Durevo.Game.Core;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 
-namespace Durevo.Game.Tests.Play;
+namespace Durevo.Game.Tests.Play.Round;
 
 /// <summary>The end of a round: the board after the last find, the result card and the level message beside it.</summary>
 public sealed class ResultCardTests

@@ -4,7 +4,7 @@ using Durevo.Engine.Drawing;
 using Durevo.Game.Play.Effects;
 using Durevo.Game.Tests.Support;
 
-namespace Durevo.Game.Tests.Play;
+namespace Durevo.Game.Tests.Play.Round;
 
 /// <summary>What a find shows: its letters over the bar, the flying chip over the board, the labels closing up.</summary>
 public sealed class FindMomentTests
