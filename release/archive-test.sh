@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The Linux archive as a player gets it: built by release.sh, unpacked into an empty folder and run
 # there with no .NET on PATH, no DOTNET_ROOT and an empty HOME, under a virtual screen. Passes when
-# the game saves a picture of its first screen and exits 0. Prints one line: "archive test: passed"
+# the game saves a picture of its first screen and exits 0, and install-test.sh passes on it. Prints one line: "archive test: passed"
 # (or why it failed) and exits non-zero on a failure.
 set -uo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -43,4 +43,6 @@ width=$(( (w1 << 24) | (w2 << 16) | (w3 << 8) | w4 )); height=$(( (h1 << 24) | (
 [ "$(du -k "$shot" | cut -f1)" -ge 20 ] || fail "the screenshot is nearly empty"
 [ -z "$(ls -A "$work/player/home")" ] || [ -d "$work/player/home/.local/share/durevo" ] || fail "the game wrote outside its data folder in HOME"
 if [ -n "${DUREVO_ARCHIVE_SHOT:-}" ]; then cp "$shot" "$DUREVO_ARCHIVE_SHOT"; fi
+# The same archive installed, started from its launcher and uninstalled.
+"$root/release/install-test.sh" "$game" || fail "install.sh or uninstall.sh"
 echo "archive test: passed"
