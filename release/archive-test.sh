@@ -22,9 +22,13 @@ mkdir -p "$work/player/home" "$work/player/bin"
 tar -C "$work/player" -xzf "$archive" || fail "the archive does not unpack"
 game=$(ls -d "$work"/player/durevo-*/ | head -1)
 [ -x "$game/Durevo" ] || fail "no Durevo executable at the archive's top"
-for f in README.txt durevo.desktop durevo.svg install.sh uninstall.sh durevo-content.bake licenses/fonts/OFL.txt licenses/icons/LICENSE.txt; do
+for f in README.txt durevo.desktop durevo.svg install.sh uninstall.sh durevo-content.bake licenses/fonts/OFL.txt licenses/icons/LICENSE.txt licenses/libraries/LIBRARIES.txt; do
   [ -e "$game/$f" ] || fail "the archive has no $f"
 done
+# The runtime's notices come from the package cache at release time: a cache the script did not find leaves them out.
+[ -s "$game/licenses/libraries/microsoft.netcore.app-THIRD-PARTY-NOTICES.TXT" ] \
+  && compgen -G "$game/licenses/libraries/[hs][ak][ri]*sharp-THIRD-PARTY-NOTICES.TXT" >/dev/null \
+  || fail "the archive lacks the notices of .NET or SkiaSharp in licenses/libraries"
 # PATH holds one empty folder, so neither dotnet nor anything else can be found.
 shot="$work/player/first-screen.png"
 xvfb-run -a sh -c 'cd "$1" && exec env -i DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" HOME="$2" PATH="$3" ./Durevo --screenshot "$4"' \

@@ -28,6 +28,30 @@ for rid in "${rids[@]}"; do
     "$stage/Durevo" --bake-content "$stage"
   fi
   cp "$root/release/README.txt" "$stage/README.txt"
+  # The notices of the libraries inside the build: those its packages ship (the .NET runtime's among
+  # them, the build's own tools left out; a text that several packages ship is kept once, under the
+  # first one's name), and the list of every library with its licence.
+  mkdir -p "$stage/licenses/libraries"
+  cp "$root/release/licenses/"* "$stage/licenses/libraries/"
+  assets="$out/build/obj/App/project.assets.json"
+  packages="${NUGET_PACKAGES:-$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: *//p')}"
+  rm -f "$out/stage/.notices-$rid"
+  # The runtime's packs first, so the texts they share with single libraries go under their name.
+  { sed -n '/"downloadDependencies"/,/^ *\]/{s/.*"name": "\(.*\)".*/\1/p;s/.*"version": "\[\([^,]*\),.*/\1/p}' "$assets" \
+      | paste -d/ - - | tr 'A-Z' 'a-z'
+    sed -n 's/^ *"path": "\([a-z][^"]*\)",*$/\1/p' "$assets" | sort
+  } | grep -v -e crossgen2 -e ilcompiler -e illink | while read -r package; do
+    # Named after the library, not one system's package of it: skiasharp, microsoft.netcore.app.
+    name=$(echo "${package%%/*}" | sed -e 's/\.nativeassets\..*//' -e 's/\.\(runtime\|host\)\..*//')
+    for f in "$packages/$package"/[Ll][Ii][Cc][Ee][Nn][SsCc][Ee]* "$packages/$package"/[Tt][Hh][Ii][Rr][Dd]-[Pp][Aa][Rr][Tt][Yy]-*; do
+      [ -f "$f" ] || continue
+      sum=$(sha256sum "$f" | cut -c1-64)
+      grep -qs "$sum" "$out/stage/.notices-$rid" && continue
+      echo "$sum" >> "$out/stage/.notices-$rid"
+      install -m 644 "$f" "$stage/licenses/libraries/$name-$(basename "$f" | tr 'a-z' 'A-Z')"
+    done
+  done
+  rm -f "$out/stage/.notices-$rid"
   case "$rid" in
     linux-*)
       cp "$root/release/linux/durevo.desktop" "$root/release/linux/durevo.svg" "$stage/"
