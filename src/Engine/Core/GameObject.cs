@@ -57,8 +57,12 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        // Indexed: the list's enumerator is not inlined in shared generic code, and this runs often.
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is T t && c.IsAlive) return t;
+        }
         return null;
     }
 

@@ -64,18 +64,31 @@ public sealed class GridLayoutGroup : Component
 
     // Per laid child while sliding is on: its slot, where the glide began and when.
     private readonly Dictionary<GameObject, (Vector2 Slot, Vector2 From, double Since)> slides = new(ReferenceEqualityComparer.Instance);
+    // Which children the pass lays out, by index, so each is tested once.
+    private bool[] laid = new bool[16];
 
     protected internal override void LateUpdate() => SetLayout();
 
+    // Whether the grid places this child: active, alive and not opted out by its first live LayoutElement.
+    // A plain loop with a sealed type's test: this runs for every child every frame.
     private static bool Laid(GameObject child)
-        => child.selfActive && child.IsAlive && child.GetComponent<LayoutElement>() is not { ignoreLayout: true };
+    {
+        if (!child.selfActive || !child.IsAlive) return false;
+        var components = child.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutElement e && e.IsAlive) return !e.ignoreLayout;
+        return true;
+    }
 
     /// <summary>Places the children now.</summary>
     public void SetLayout()
     {
         var go = gameObject;
+        var children = go.children;
+        if (laid.Length < children.Count) laid = new bool[Math.Max(children.Count, laid.Length * 2)];
         int count = 0;
-        foreach (var child in go.children) if (Laid(child)) count++;
+        for (int c = 0; c < children.Count; c++)
+            if (laid[c] = Laid(children[c])) count++;
         if (count == 0) return;
 
         var r = transform.rect;
@@ -95,9 +108,10 @@ public sealed class GridLayoutGroup : Component
         bool fromRight = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
         bool fromBottom = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
         int i = 0;
-        foreach (var child in go.children)
+        for (int c = 0; c < children.Count; c++)
         {
-            if (!Laid(child)) continue;
+            if (!laid[c]) continue;
+            var child = children[c];
             int col = i % cols;
             int row = i / cols;
             if (fromRight) col = cols - 1 - col;
