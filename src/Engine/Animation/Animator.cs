@@ -136,19 +136,21 @@ public sealed class Animator : Component
     // Transitions from any state come first; a flag never re-enters the state it leads to.
     private static AnimatorState? TakeTransition(Runtime rt, AnimatorState state)
     {
-        // Indexed loops: an interface enumerator would allocate every frame.
+        // Indexed loops over the lists themselves: no enumerator, no interface calls.
         var any = rt.boundTo!.AnyTransitions;
         for (int i = 0; i < any.Count; i++)
             if (Holds(rt, any[i], state)) return Take(rt, any[i]);
-        foreach (var t in state.transitions)
-            if (Holds(rt, t, state)) return Take(rt, t);
+        var own = state.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(rt, own[i], state)) return Take(rt, own[i]);
         return null;
     }
 
     private static bool Holds(Runtime rt, AnimatorTransition t, AnimatorState current)
     {
-        if (t.IsTrigger) return rt.triggers.Contains(t.Parameter);
-        bool flag = rt.bools.TryGetValue(t.Parameter, out bool v) && v;
+        // The counts first: most animators wait with nothing set, and a look-up hashes the name.
+        if (t.IsTrigger) return rt.triggers.Count > 0 && rt.triggers.Contains(t.Parameter);
+        bool flag = rt.bools.Count > 0 && rt.bools.TryGetValue(t.Parameter, out bool v) && v;
         return flag == t.Value && !ReferenceEquals(t.To, current);
     }
 
