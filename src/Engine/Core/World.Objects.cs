@@ -90,6 +90,7 @@ public sealed partial class World
         if (c.gameObject.isAsset) return;
         live.Add(c);
         callers.Add(c);
+        AddByType(c);
     }
 
     /// <summary>Brings the active state of an object and its subtree up to date, calling the lifecycle.</summary>

@@ -214,6 +214,7 @@ public sealed partial class World
         if (!liveDirty) return;
         live.RemoveAll(static c => !c.IsAlive);
         callers.RemoveDead();
+        RemoveDeadByType();
         liveDirty = false;
     }
 }
