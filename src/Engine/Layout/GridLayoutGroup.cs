@@ -64,34 +64,36 @@ public sealed class GridLayoutGroup : Component
 
     // Per laid child while sliding is on: its slot, where the glide began and when.
     private readonly Dictionary<GameObject, (Vector2 Slot, Vector2 From, double Since)> slides = new(ReferenceEqualityComparer.Instance);
-    // Which children the pass lays out, by index, so each is tested once.
-    private bool[] laid = new bool[16];
+    private GridLayoutMemo? memo;
 
-    protected internal override void LateUpdate() => SetLayout();
+    // Made afresh in a copy (a copied field still points at the original's).
+    private GridLayoutMemo Memo => memo is not null && ReferenceEquals(memo.owner, this) ? memo : memo = new GridLayoutMemo(this);
 
-    // Whether the grid places this child: active, alive and not opted out by its first live LayoutElement.
-    // A plain loop with a sealed type's test: this runs for every child every frame.
-    private static bool Laid(GameObject child)
+    // Every frame, unless nothing it reads has changed since the last layout (see GridLayoutMemo).
+    protected internal override void LateUpdate()
     {
-        if (!child.selfActive || !child.IsAlive) return false;
-        var components = child.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is LayoutElement e && e.IsAlive) return !e.ignoreLayout;
-        return true;
+        var go = gameObject;
+        if (!Memo.Unchanged(this, go.childrenVersion, go.children.Count)) SetLayout();
     }
+
+    private static bool Laid(GameObject child)
+        => child.selfActive && child.IsAlive && child.GetComponent<LayoutElement>() is not { ignoreLayout: true };
 
     /// <summary>Places the children now.</summary>
     public void SetLayout()
     {
         var go = gameObject;
         var children = go.children;
-        if (laid.Length < children.Count) laid = new bool[Math.Max(children.Count, laid.Length * 2)];
+        var m = Memo;
+        m.Begin(children, go.childrenVersion);
+        var laid = m.laid;
         int count = 0;
         for (int c = 0; c < children.Count; c++)
-            if (laid[c] = Laid(children[c])) count++;
+            if (laid[c]) count++;
+        var r = transform.rect;
+        m.End(this, r);
         if (count == 0) return;
 
-        var r = transform.rect;
         int cols = constraintCount > 0
             ? constraintCount
             : Math.Max(1, (int)MathF.Floor((r.width - padding.horizontal + spacing.X + 0.001f) / (cellSize.X + spacing.X)));
@@ -124,18 +126,23 @@ public sealed class GridLayoutGroup : Component
             float x = startX + col * (cellSize.X + spacing.X) + cellSize.X * t.pivot.X;
             float y = startY + row * (cellSize.Y + spacing.Y) + cellSize.Y * (1 - t.pivot.Y);
             var slot = new Vector2(x, -y);
-            t.anchoredPosition = slideTime > 0 ? Glide(child, slot) : slot;
+            t.anchoredPosition = slideTime > 0 ? Glide(child, slot, ref m.settled) : slot;
+            m.pivots[c] = t.pivot;
+            m.written[c] = t.anchoredPosition;
             i++;
         }
         if (slides.Count > count) slides.Keys.Where(c => !c.IsAlive || !Laid(c) || c.parent != go).ToList().ForEach(c => slides.Remove(c));
     }
 
-    private Vector2 Glide(GameObject child, Vector2 slot)
+    // Where a sliding child shows now; clears settled while its glide is under way.
+    private Vector2 Glide(GameObject child, Vector2 slot, ref bool settled)
     {
         double now = World.Time.Now;
         if (!slides.TryGetValue(child, out var s))
         {
             slides[child] = (slot, slot, now - slideTime);
+            // The next layout writes the glide's end (the slot by way of the blend), not the slot itself.
+            settled = false;
             return slot;
         }
         if (s.Slot != slot)
@@ -145,6 +152,7 @@ public sealed class GridLayoutGroup : Component
             slides[child] = s;
         }
         float k = (float)Math.Clamp((now - s.Since) / slideTime, 0, 1);
+        if (k < 1) settled = false;
         float eased = 1 - (1 - k) * (1 - k) * (1 - k);
         return Vector2.Lerp(s.From, slot, eased);
     }
