@@ -84,8 +84,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         {
             if (IndexOf(ids, count, lastIds[j]) < 0) into.Touches.Add((lastIds[j], lastPositions[j], TouchPhase.Ended));
         }
-        Array.Copy(ids, lastIds, count);
-        Array.Copy(positions, lastPositions, count);
+        if (count > 0)
+        {
+            Array.Copy(ids, lastIds, count);
+            Array.Copy(positions, lastPositions, count);
+        }
         lastCount = count;
     }
 

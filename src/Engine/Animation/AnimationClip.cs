@@ -30,7 +30,7 @@ public sealed class AnimationClip
         {
             if (explicitLength is float l) return l;
             float last = 0f;
-            foreach (var c in curves) last = MathF.Max(last, c.Curve.lastKeyTime);
+            for (int i = 0; i < curves.Count; i++) last = MathF.Max(last, curves[i].Curve.lastKeyTime);
             return last;
         }
         set => explicitLength = Math.Max(0f, value);

@@ -42,10 +42,10 @@ public sealed class Animator : Component
     private Runtime State => runtime is not null && ReferenceEquals(runtime.owner, this) ? runtime : runtime = new Runtime(this);
 
     /// <summary>Sets a trigger; it stays set until a transition uses it.</summary>
-    public void SetTrigger(string name) => State.triggers.Add(name);
+    public void SetTrigger(string name) => State.SetTrigger(name);
 
     /// <summary>Clears a trigger that no transition has used yet.</summary>
-    public void ResetTrigger(string name) => State.triggers.Remove(name);
+    public void ResetTrigger(string name) => State.ResetTrigger(name);
 
     /// <summary>Sets a flag that flag transitions test every frame.</summary>
     public void SetBool(string name, bool value) => State.bools[name] = value;
@@ -100,7 +100,7 @@ public sealed class Animator : Component
         }
         else
         {
-            rt.playback.Advance(Time.Now, speed * state.speed);
+            rt.playback.Advance((rt.time ??= Time).Now, speed * state.speed);
         }
         if (!rt.playback.Apply(gameObject) || !ReferenceEquals(rt.state, state)) return;
         if (state.exitTo is AnimatorState exit && rt.playback.ReachedEnd)
@@ -136,37 +136,58 @@ public sealed class Animator : Component
     // Transitions from any state come first; a flag never re-enters the state it leads to.
     private static AnimatorState? TakeTransition(Runtime rt, AnimatorState state)
     {
-        // Indexed loops: an interface enumerator would allocate every frame.
+        // Indexed loops over the lists themselves: no enumerator, no interface calls.
         var any = rt.boundTo!.AnyTransitions;
         for (int i = 0; i < any.Count; i++)
             if (Holds(rt, any[i], state)) return Take(rt, any[i]);
-        foreach (var t in state.transitions)
-            if (Holds(rt, t, state)) return Take(rt, t);
+        var own = state.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(rt, own[i], state)) return Take(rt, own[i]);
         return null;
     }
 
     private static bool Holds(Runtime rt, AnimatorTransition t, AnimatorState current)
     {
-        if (t.IsTrigger) return rt.triggers.Contains(t.Parameter);
-        bool flag = rt.bools.TryGetValue(t.Parameter, out bool v) && v;
+        // The count first: most animators wait with nothing set, and a look-up hashes the name.
+        if (t.IsTrigger) return rt.HasTrigger(t.Parameter);
+        bool flag = rt.bools.Count > 0 && rt.bools.TryGetValue(t.Parameter, out bool v) && v;
         return flag == t.Value && !ReferenceEquals(t.To, current);
     }
 
     private static AnimatorState Take(Runtime rt, AnimatorTransition t)
     {
-        if (t.IsTrigger) rt.triggers.Remove(t.Parameter);
+        if (t.IsTrigger) rt.ResetTrigger(t.Parameter);
         return t.To;
     }
 
     private sealed class Runtime(Animator owner)
     {
         public readonly Animator owner = owner;
-        public readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+        private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+        // The set's count, kept here, so an animator with no trigger set does not read the set at
+        // all: the frame's animation pass touches as few objects per animator as it can.
+        private int triggerCount;
+        // The world's clock, kept for the same reason.
+        public Time? time;
         public readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
         public readonly ClipPlayback playback = new();
         public readonly BindingCache bindings = new();
         public AnimatorState? state;
         public AnimatorController? boundTo;
         public bool needsReset;
+
+        public void SetTrigger(string name)
+        {
+            triggers.Add(name);
+            triggerCount = triggers.Count;
+        }
+
+        public void ResetTrigger(string name)
+        {
+            triggers.Remove(name);
+            triggerCount = triggers.Count;
+        }
+
+        public bool HasTrigger(string name) => triggerCount > 0 && triggers.Contains(name);
     }
 }

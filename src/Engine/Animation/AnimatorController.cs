@@ -47,7 +47,7 @@ public sealed class AnimatorController
         }
     }
 
-    internal IReadOnlyList<AnimatorTransition> AnyTransitions => fromAny;
+    internal List<AnimatorTransition> AnyTransitions => fromAny;
 
     internal AnimatorState? Default => defaultState is string d ? FindState(d) : null;
 

@@ -14,6 +14,9 @@ public sealed class GameObject : EngineObject
     internal bool hierarchyActive;
     internal bool isAsset;
     internal bool keepOnSceneChange;
+    // Bumped when what a layout of the children reads of them changes: which children there are and
+    // in what order, their own active flags, their components.
+    internal int childrenVersion;
 
     internal GameObject(World world, string name)
     {
@@ -48,6 +51,7 @@ public sealed class GameObject : EngineObject
     {
         if (selfActive == value) return;
         selfActive = value;
+        if (parent is not null) parent.childrenVersion++;
         World.RefreshActive(this);
     }
 
@@ -57,8 +61,12 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        // Indexed: the list's enumerator is not inlined in shared generic code, and this runs often.
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is T t && c.IsAlive) return t;
+        }
         return null;
     }
 
@@ -126,6 +134,7 @@ public sealed class GameObject : EngineObject
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        parent.childrenVersion++;
     }
 
     public override string ToString() => name;

@@ -60,6 +60,7 @@ public sealed partial class World
         {
             go.parent = parent;
             parent.children.Add(go);
+            parent.childrenVersion++;
         }
         else if (!go.isAsset)
         {
@@ -73,6 +74,7 @@ public sealed partial class World
     {
         component.gameObject = go;
         go.components.Add(component);
+        if (go.parent is not null) go.parent.childrenVersion++;
         Register(component);
     }
 
@@ -89,6 +91,8 @@ public sealed partial class World
     {
         if (c.gameObject.isAsset) return;
         live.Add(c);
+        callers.Add(c);
+        AddByType(c);
     }
 
     /// <summary>Brings the active state of an object and its subtree up to date, calling the lifecycle.</summary>
@@ -195,10 +199,18 @@ public sealed partial class World
         for (var p = newParent; p is not null; p = p.parent)
             if (ReferenceEquals(p, go)) throw new InvalidOperationException("An object cannot be its own ancestor.");
         Vector3 worldPos = go.transform.position;
-        if (go.parent is not null) go.parent.children.Remove(go);
+        if (go.parent is not null)
+        {
+            go.parent.children.Remove(go);
+            go.parent.childrenVersion++;
+        }
         else roots.Remove(go);
         go.parent = newParent;
-        if (newParent is not null) newParent.children.Add(go);
+        if (newParent is not null)
+        {
+            newParent.children.Add(go);
+            newParent.childrenVersion++;
+        }
         else if (!go.isAsset) roots.Add(go);
         if (worldPositionStays) go.transform.position = worldPos;
         RefreshActive(go);
@@ -248,7 +260,11 @@ public sealed partial class World
         foreach (var c in go.components.ToArray()) DestroyComponent(c);
         go.hierarchyActive = false;
         go.IsAlive = false;
-        if (go.parent is not null) go.parent.children.Remove(go);
+        if (go.parent is not null)
+        {
+            go.parent.children.Remove(go);
+            go.parent.childrenVersion++;
+        }
         else roots.Remove(go);
     }
 
@@ -265,7 +281,11 @@ public sealed partial class World
         if (c.awoken) Invoke(c, static x => x.OnDestroy());
         c.IsAlive = false;
         liveDirty = true;
-        if (c.gameObject.IsAlive && c is not Layout.RectTransform) c.gameObject.components.Remove(c);
+        if (c.gameObject.IsAlive && c is not Layout.RectTransform)
+        {
+            c.gameObject.components.Remove(c);
+            if (c.gameObject.parent is { } parent) parent.childrenVersion++;
+        }
     }
 
     private void RunDeferredDestroys()

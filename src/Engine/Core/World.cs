@@ -17,7 +17,7 @@ public sealed partial class World
     private readonly List<GameObject> roots = new();
     private readonly List<Component> live = new();
     private readonly List<Component> pendingStart = new();
-    private Component[] frameBuffer = new Component[256];
+    private readonly FrameCallers callers = new();
     private bool liveDirty;
 
     public World(PreferenceStore? prefs = null, int? seed = null)
@@ -178,18 +178,7 @@ public sealed partial class World
     }
 
     private void ForEachLive(Action<Component> call, FrameHooks hook, bool includeUnstarted = false)
-    {
-        int n = live.Count;
-        if (frameBuffer.Length < n) frameBuffer = new Component[Math.Max(n, frameBuffer.Length * 2)];
-        live.CopyTo(frameBuffer);
-        for (int i = 0; i < n; i++)
-        {
-            var c = frameBuffer[i];
-            frameBuffer[i] = null!;
-            if ((c.unusedHooks & hook) != 0 || !c.enabledState || !c.IsAlive || (!c.started && !includeUnstarted)) continue;
-            Invoke(c, call);
-        }
-    }
+        => callers.Run(this, hook, call, includeUnstarted);
 
     private void RunStarts()
     {
@@ -224,6 +213,8 @@ public sealed partial class World
     {
         if (!liveDirty) return;
         live.RemoveAll(static c => !c.IsAlive);
+        callers.RemoveDead();
+        RemoveDeadByType();
         liveDirty = false;
     }
 }

@@ -66,12 +66,7 @@ public sealed class FocusRing : Component
         PlaceMarker();
     }
 
-    private bool TypingInField()
-    {
-        foreach (var c in World.LiveComponents)
-            if (c is TextField field && field.TakesKeysNow) return true;
-        return false;
-    }
+    private bool TypingInField() => World.AnyLive<TextField>(static field => field.TakesKeysNow);
 
     /// <summary>The buttons that would take a click now, in focus order.</summary>
     public List<Button> Reachable()

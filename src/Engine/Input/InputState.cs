@@ -108,7 +108,8 @@ public sealed class InputState
         }
 
         keys.Clear();
-        keys.AddRange(raw.KeysPressed);
+        // Most frames press nothing; AddRange would still test the source's type.
+        if (raw.KeysPressed.Count > 0) keys.AddRange(raw.KeysPressed);
         ShiftHeld = raw.ShiftHeld;
         Typed = raw.Typed.Length == 0 ? "" : raw.Typed.ToString();
 

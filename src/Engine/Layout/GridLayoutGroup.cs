@@ -64,8 +64,17 @@ public sealed class GridLayoutGroup : Component
 
     // Per laid child while sliding is on: its slot, where the glide began and when.
     private readonly Dictionary<GameObject, (Vector2 Slot, Vector2 From, double Since)> slides = new(ReferenceEqualityComparer.Instance);
+    private GridLayoutMemo? memo;
 
-    protected internal override void LateUpdate() => SetLayout();
+    // Made afresh in a copy (a copied field still points at the original's).
+    private GridLayoutMemo Memo => memo is not null && ReferenceEquals(memo.owner, this) ? memo : memo = new GridLayoutMemo(this);
+
+    // Every frame, unless nothing it reads has changed since the last layout (see GridLayoutMemo).
+    protected internal override void LateUpdate()
+    {
+        var go = gameObject;
+        if (!Memo.Unchanged(this, go.childrenVersion, go.children.Count)) SetLayout();
+    }
 
     private static bool Laid(GameObject child)
         => child.selfActive && child.IsAlive && child.GetComponent<LayoutElement>() is not { ignoreLayout: true };
@@ -74,11 +83,17 @@ public sealed class GridLayoutGroup : Component
     public void SetLayout()
     {
         var go = gameObject;
+        var children = go.children;
+        var m = Memo;
+        m.Begin(children, go.childrenVersion);
+        var laid = m.laid;
         int count = 0;
-        foreach (var child in go.children) if (Laid(child)) count++;
+        for (int c = 0; c < children.Count; c++)
+            if (laid[c]) count++;
+        var r = transform.rect;
+        m.End(this, r);
         if (count == 0) return;
 
-        var r = transform.rect;
         int cols = constraintCount > 0
             ? constraintCount
             : Math.Max(1, (int)MathF.Floor((r.width - padding.horizontal + spacing.X + 0.001f) / (cellSize.X + spacing.X)));
@@ -95,9 +110,10 @@ public sealed class GridLayoutGroup : Component
         bool fromRight = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
         bool fromBottom = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
         int i = 0;
-        foreach (var child in go.children)
+        for (int c = 0; c < children.Count; c++)
         {
-            if (!Laid(child)) continue;
+            if (!laid[c]) continue;
+            var child = children[c];
             int col = i % cols;
             int row = i / cols;
             if (fromRight) col = cols - 1 - col;
@@ -110,18 +126,23 @@ public sealed class GridLayoutGroup : Component
             float x = startX + col * (cellSize.X + spacing.X) + cellSize.X * t.pivot.X;
             float y = startY + row * (cellSize.Y + spacing.Y) + cellSize.Y * (1 - t.pivot.Y);
             var slot = new Vector2(x, -y);
-            t.anchoredPosition = slideTime > 0 ? Glide(child, slot) : slot;
+            t.anchoredPosition = slideTime > 0 ? Glide(child, slot, ref m.settled) : slot;
+            m.pivots[c] = t.pivot;
+            m.written[c] = t.anchoredPosition;
             i++;
         }
         if (slides.Count > count) slides.Keys.Where(c => !c.IsAlive || !Laid(c) || c.parent != go).ToList().ForEach(c => slides.Remove(c));
     }
 
-    private Vector2 Glide(GameObject child, Vector2 slot)
+    // Where a sliding child shows now; clears settled while its glide is under way.
+    private Vector2 Glide(GameObject child, Vector2 slot, ref bool settled)
     {
         double now = World.Time.Now;
         if (!slides.TryGetValue(child, out var s))
         {
             slides[child] = (slot, slot, now - slideTime);
+            // The next layout writes the glide's end (the slot by way of the blend), not the slot itself.
+            settled = false;
             return slot;
         }
         if (s.Slot != slot)
@@ -131,6 +152,7 @@ public sealed class GridLayoutGroup : Component
             slides[child] = s;
         }
         float k = (float)Math.Clamp((now - s.Since) / slideTime, 0, 1);
+        if (k < 1) settled = false;
         float eased = 1 - (1 - k) * (1 - k) * (1 - k);
         return Vector2.Lerp(s.From, slot, eased);
     }

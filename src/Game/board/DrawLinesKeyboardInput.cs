@@ -57,8 +57,9 @@ public sealed class DrawLinesKeyboardInput : Component
         lastPointer = pointer;
         int n = (int)MathF.Round(MathF.Sqrt(round.Cells.Count));
         // Keys under a full-screen advert are the advert's: no cursor step, no line, no way out.
-        if (!AdOverlay.TakesKeys(World))
-            foreach (var key in World.Input.KeysPressed) Handle(key, round, n);
+        var keys = World.Input.KeysPressed;
+        if (keys.Count > 0 && !AdOverlay.TakesKeys(World))
+            foreach (var key in keys) Handle(key, round, n);
         PlaceCursor(round);
     }
 

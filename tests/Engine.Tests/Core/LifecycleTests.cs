@@ -134,4 +134,41 @@ public class LifecycleTests
         Assert.Contains("a:Update@3", rec.journal);
         Assert.True(rec.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void Components_that_leave_the_frame_hooks_to_the_base_hold_back_none_that_override_them()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.World.CreateObject("plain").AddComponent<Plain>();
+        host.World.CreateObject("a").Record(journal, "a");
+        host.Frame();
+        // Made after the frame has seen that a Plain overrides nothing: an inactive one, one of a type
+        // derived from it that does override, and another recorder.
+        var hidden = host.World.CreateObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<Plain>();
+        hidden.Record(journal, "h");
+        var counting = host.World.CreateObject("counting").AddComponent<CountingPlain>();
+        host.World.CreateObject("b").Record(journal, "b");
+        host.Frames(2);
+        hidden.SetActive(true);
+        host.Frames(2);
+
+        Assert.Equal(["a:Update@5", "h:Update@5", "b:Update@5"], journal.Where(l => l.EndsWith("Update@5", StringComparison.Ordinal) && l.Contains(":Update", StringComparison.Ordinal)));
+        Assert.Equal(4, counting.updates);
+        Assert.Equal(journal.Count(l => l.StartsWith("b:LateUpdate", StringComparison.Ordinal)), counting.lateUpdates);
+    }
+
+    private class Plain : Component
+    {
+    }
+
+    private sealed class CountingPlain : Plain
+    {
+        public int updates, lateUpdates;
+
+        protected internal override void Update() => updates++;
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
 }

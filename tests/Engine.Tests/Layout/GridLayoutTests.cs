@@ -77,4 +77,68 @@ public class GridLayoutTests
         Assert.Equal(new Vector2(50, -50), go.GetChild(2).transform.anchoredPosition);
         Assert.Equal(new Vector2(150, -50), go.GetChild(3).transform.anchoredPosition);
     }
+
+    // What each change does to a grid that has already been laid out and has been resting.
+    private static readonly Dictionary<string, Action<GridLayoutGroup>> Changes = new()
+    {
+        ["a child moved by other code"] = g => g.gameObject.GetChild(2).transform.anchoredPosition = new(7, 7),
+        ["a child resized by other code"] = g => g.gameObject.GetChild(2).transform.sizeDelta = new(5, 5),
+        ["a child's pivot"] = g => g.gameObject.GetChild(1).transform.pivot = new(0, 0),
+        ["a child deactivated"] = g => g.gameObject.GetChild(0).SetActive(false),
+        ["a child opting out"] = g => g.gameObject.GetChild(1).AddComponent<LayoutElement>(),
+        ["a child's opt-out turned off"] = g => g.gameObject.GetChild(3).GetComponent<LayoutElement>()!.ignoreLayout = false,
+        ["a child's opt-out removed"] = g => g.World.DestroyImmediate(g.gameObject.GetChild(3).GetComponent<LayoutElement>()),
+        ["a child added"] = g => g.World.CreateObject("new", g.gameObject),
+        ["a child destroyed"] = g => g.World.DestroyImmediate(g.gameObject.GetChild(1)),
+        ["a child moved to the end"] = g => g.gameObject.GetChild(0).SetAsLastSibling(),
+        ["a child moved to another parent"] = g => g.gameObject.GetChild(0).SetParent(null),
+        ["the grid resized"] = g => g.transform.sizeDelta = new(200, 300),
+        ["the cell size"] = g => g.cellSize = new(80, 90),
+        ["the padding changed in place"] = g => g.padding.left = 10,
+        ["the alignment"] = g => g.childAlignment = TextAnchor.LowerRight,
+    };
+
+    public static TheoryData<string, float> ChangeCases()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var name in Changes.Keys)
+        {
+            data.Add(name, 0f);
+            data.Add(name, 0.3f);
+        }
+        return data;
+    }
+
+    // A resting grid does not lay out again, so each change must show it something changed: frame by
+    // frame (gliding included) its children stand where they do in a twin grid laid out every frame.
+    [Theory]
+    [MemberData(nameof(ChangeCases))]
+    public void After_a_change_every_frame_leaves_the_children_where_a_layout_every_frame_puts_them(string change, float slideTime)
+    {
+        GridLayoutGroup Make(out HeadlessHost host)
+        {
+            (host, var grid) = Grid(6);
+            grid.constraintCount = 2;
+            grid.slideTime = slideTime;
+            grid.gameObject.GetChild(3).AddComponent<LayoutElement>().ignoreLayout = true;
+            return grid;
+        }
+        var grid = Make(out var host);
+        var twin = Make(out var twinHost);
+        void Frame()
+        {
+            host.Frame();
+            twinHost.Frame();
+            twin.SetLayout(); // at the same time as its own layout, so the same values
+            Assert.Equal(Placements(twin), Placements(grid));
+        }
+        for (int f = 0; f < 20; f++) Frame();
+
+        Changes[change](grid);
+        Changes[change](twin);
+        for (int f = 0; f < 20; f++) Frame();
+    }
+
+    private static Vector2[] Placements(GridLayoutGroup grid)
+        => grid.gameObject.Children.SelectMany(c => new[] { c.transform.anchoredPosition, c.transform.sizeDelta, c.transform.anchorMin, c.transform.anchorMax }).ToArray();
 }

@@ -31,16 +31,12 @@ public sealed class ScreenMessageController : Component
         group.alpha = Math.Clamp(shownFor / FadeInTime, 0, 1);
     }
 
-    private bool CardOnScreen()
+    private bool CardOnScreen() => World.AnyLive<ResultDialogController>(static dialog =>
     {
-        foreach (var c in World.LiveComponents)
-        {
-            if (c is not ResultDialogController dialog || !dialog.gameObject.activeInHierarchy) continue;
-            var group = dialog.GetComponent<CanvasGroup>();
-            if (group == null || group.alpha > 0.001f) return true;
-        }
-        return false;
-    }
+        if (!dialog.gameObject.activeInHierarchy) return false;
+        var group = dialog.GetComponent<CanvasGroup>();
+        return group == null || group.alpha > 0.001f;
+    });
 
     /// <summary>Shows "Loading ..." followed by the text; does nothing on an object without children.</summary>
     public void SetMessage(string pMessage)
