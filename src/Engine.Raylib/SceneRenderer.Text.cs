@@ -82,11 +82,10 @@ public sealed partial class SceneRenderer
         return cache;
     }
 
-    private void DrawLabel(TextLabel label, in Matrix3x2 m, float alpha)
+    private void DrawLabel(TextLabel label, in Matrix3x2 m, in Rect r, float alpha)
     {
         if (string.IsNullOrEmpty(label.text)) return;
         if (alpha <= 0) return;
-        var r = label.transform.rect;
         var font = FontFor(label.font);
         var glyphs = LayoutOf(label, font, r).Layout.Glyphs;
         if (label.shadowColor.a > 0)
@@ -120,12 +119,12 @@ public sealed partial class SceneRenderer
             float y0 = y1 - (rec.Height + 2 * pad) * scale;
             float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
             float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-            Quads.Draw(world.Canvas, m, font.TextureId, x0, y0, x1, y1, u0, v0, u1, v1, c);
+            quads.Draw(world.Canvas, m, font.TextureId, x0, y0, x1, y1, u0, v0, u1, v1, c);
             if (g.Bold)
             {
                 // Bold is drawn as a second, slightly shifted pass of the same glyph.
                 float dx = g.Size * TextLayout.BoldExtra * 0.8f;
-                Quads.Draw(world.Canvas, m, font.TextureId, x0 + dx, y0, x1 + dx, y1, u0, v0, u1, v1, c);
+                quads.Draw(world.Canvas, m, font.TextureId, x0 + dx, y0, x1 + dx, y1, u0, v0, u1, v1, c);
             }
         }
     }
