@@ -33,8 +33,18 @@ internal sealed unsafe class QuadBatch : IDisposable
     private struct Run
     {
         public uint Texture;
-        public int First, Last, Count;
+        public int First, Last, Count, FirstChunk, LastChunk;
         public float X0, Y0, X1, Y1;
+    }
+
+    // A run's quads in groups of up to ChunkSize in the order given, each with the box around them,
+    // so a quad tested against a run that spans the screen (all the text, say) skips most of it.
+    private const int ChunkSize = 16;
+
+    private struct Chunk
+    {
+        public Vector4 Box;
+        public int First, Count, Next;
     }
 
     private readonly Vertex[] vertices = new Vertex[Capacity * 4];
@@ -42,6 +52,8 @@ internal sealed unsafe class QuadBatch : IDisposable
     private readonly Vector4[] boxes = new Vector4[Capacity];
     private readonly int[] next = new int[Capacity];
     private readonly Run[] runs = new Run[Capacity];
+    private readonly Chunk[] chunks = new Chunk[Capacity];
+    private int chunkCount;
     private int quadCount, runCount;
     // What Arrange laid out for the next Flush: runs of one texture, their quads in upload.
     private readonly Run[] arrangedRuns = new Run[Capacity];
@@ -63,10 +75,16 @@ internal sealed unsafe class QuadBatch : IDisposable
         float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Rl.Color color)
     {
         if (color.A == 0) return;
-        var tl = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x0, y1), m));
-        var bl = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x0, y0), m));
-        var br = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x1, y0), m));
-        var tr = canvas.CanvasToWindow(Vector2.Transform(new Vector2(x1, y1), m));
+        // CanvasSpace.CanvasToWindow, with the canvas read once for the four corners.
+        float scale = canvas.Scale, ox = canvas.OffsetX, oy = canvas.OffsetY, height = canvas.ReferenceHeight;
+        var p = Vector2.Transform(new Vector2(x0, y1), m);
+        var tl = new Vector2(ox + p.X * scale, oy + (height - p.Y) * scale);
+        p = Vector2.Transform(new Vector2(x0, y0), m);
+        var bl = new Vector2(ox + p.X * scale, oy + (height - p.Y) * scale);
+        p = Vector2.Transform(new Vector2(x1, y0), m);
+        var br = new Vector2(ox + p.X * scale, oy + (height - p.Y) * scale);
+        p = Vector2.Transform(new Vector2(x1, y1), m);
+        var tr = new Vector2(ox + p.X * scale, oy + (height - p.Y) * scale);
         if (tl.Y == tr.Y && tl.X == bl.X && br.X > tl.X && br.Y > tl.Y && u1 > u0 && v1 > v0)
         {
             // An upright quad as raylib's DrawTexturePro made it (origin plus size), to the bit.
@@ -101,10 +119,15 @@ internal sealed unsafe class QuadBatch : IDisposable
             ref var run = ref runs[r];
             if (run.Texture == texture) return r;
             if (!Overlaps(box, run.X0, run.Y0, run.X1, run.Y1)) continue;
-            for (int q = run.First; q >= 0; q = next[q])
+            for (int c = run.FirstChunk; c >= 0; c = chunks[c].Next)
             {
-                var b = boxes[q];
-                if (Overlaps(box, b.X, b.Y, b.Z, b.W) || ++tests > MaxOverlapTests) return NewRun(texture);
+                ref var chunk = ref chunks[c];
+                if (!Overlaps(box, chunk.Box.X, chunk.Box.Y, chunk.Box.Z, chunk.Box.W)) continue;
+                for (int k = 0, q = chunk.First; k < chunk.Count; k++, q = next[q])
+                {
+                    var b = boxes[q];
+                    if (Overlaps(box, b.X, b.Y, b.Z, b.W) || ++tests > MaxOverlapTests) return NewRun(texture);
+                }
             }
         }
         return NewRun(texture);
@@ -117,7 +140,18 @@ internal sealed unsafe class QuadBatch : IDisposable
     private int NewRun(uint texture)
     {
         int r = runCount++;
-        runs[r] = new Run { Texture = texture, First = -1, Last = -1, X0 = float.MaxValue, Y0 = float.MaxValue, X1 = float.MinValue, Y1 = float.MinValue };
+        runs[r] = new Run
+        {
+            Texture = texture,
+            First = -1,
+            Last = -1,
+            FirstChunk = -1,
+            LastChunk = -1,
+            X0 = float.MaxValue,
+            Y0 = float.MaxValue,
+            X1 = float.MinValue,
+            Y1 = float.MinValue,
+        };
         return r;
     }
 
@@ -128,6 +162,21 @@ internal sealed unsafe class QuadBatch : IDisposable
         else run.First = q;
         run.Last = q;
         run.Count++;
+        if (run.LastChunk >= 0 && chunks[run.LastChunk].Count < ChunkSize)
+        {
+            ref var chunk = ref chunks[run.LastChunk];
+            chunk.Count++;
+            chunk.Box = new Vector4(MathF.Min(chunk.Box.X, box.X), MathF.Min(chunk.Box.Y, box.Y),
+                MathF.Max(chunk.Box.Z, box.Z), MathF.Max(chunk.Box.W, box.W));
+        }
+        else
+        {
+            int c = chunkCount++;
+            chunks[c] = new Chunk { Box = box, First = q, Count = 1, Next = -1 };
+            if (run.LastChunk >= 0) chunks[run.LastChunk].Next = c;
+            else run.FirstChunk = c;
+            run.LastChunk = c;
+        }
         run.X0 = MathF.Min(run.X0, box.X);
         run.Y0 = MathF.Min(run.Y0, box.Y);
         run.X1 = MathF.Max(run.X1, box.Z);
@@ -155,6 +204,16 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         quadCount = 0;
         runCount = 0;
+        chunkCount = 0;
+    }
+
+    /// <summary>The arranged quads in drawing order: each one's texture and its first corner (top left when upright).</summary>
+    internal IEnumerable<(uint Texture, Vector2 Corner)> Arranged()
+    {
+        for (int r = 0, q = 0; r < arrangedRunCount; r++)
+        {
+            for (int k = 0; k < arrangedRuns[r].Count; k++, q++) yield return (arrangedRuns[r].Texture, new Vector2(upload[q * 4].X, upload[q * 4].Y));
+        }
     }
 
     /// <summary>Draws the arranged quads, one draw call a run, and empties the batch. Call before raylib draws anything over them.</summary>

@@ -107,21 +107,29 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawTree(GameObject go, in Matrix3x2 parent, in Rect parentRect, float groupAlpha, bool deferred = false)
     {
         if (!go.activeInHierarchy || go.IsTemplate) return;
-        if (!deferred && Defers(go, parent, parentRect, groupAlpha)) return;
+        // One look through the components first, for a draw-after target to wait for and the
+        // object's canvas group (without the generic lookup's cast helper: this runs for every
+        // object drawn, every frame).
+        int count = go.componentCount;
+        CanvasGroup? group = null;
+        bool placed = deferred;
+        for (int i = 0; i < count; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (c is CanvasGroup g)
+            {
+                if (group is null && g.IsAlive) group = g;
+            }
+            else if (!placed && c is DrawAfter { target: { } target } after && after.enabled)
+            {
+                placed = true;
+                if (Waits(go, target, parent, parentRect, groupAlpha)) return;
+            }
+        }
+        if (group is not null) groupAlpha *= group.alpha;
         var t = go.transform;
         var m = t.LocalMatrixIn(parentRect) * parent;
         var r = t.RectIn(parentRect);
-        int count = go.componentCount;
-        // The object's canvas group, looked for without the generic lookup's cast helper: this runs
-        // for every object drawn, every frame.
-        for (int i = 0; i < count; i++)
-        {
-            if (go.GetComponentAt(i) is CanvasGroup group && group.IsAlive)
-            {
-                groupAlpha *= group.alpha;
-                break;
-            }
-        }
         for (int i = 0; i < count; i++)
         {
             switch (go.GetComponentAt(i))
@@ -143,18 +151,12 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     // An object marked to draw after a target that is still to come waits for it.
-    private bool Defers(GameObject go, in Matrix3x2 parent, in Rect parentRect, float groupAlpha)
+    private bool Waits(GameObject go, GameObject target, in Matrix3x2 parent, in Rect parentRect, float groupAlpha)
     {
-        int count = go.componentCount;
-        for (int i = 0; i < count; i++)
-        {
-            if (go.GetComponentAt(i) is not DrawAfter { target: { } target } after || !after.enabled) continue;
-            if (target.IsTemplate || !target.activeInHierarchy || drawnTargets.Contains(target)) return false;
-            waiting.Add((go, parent, parentRect, groupAlpha, target));
-            waitedFor.Add(target);
-            return true;
-        }
-        return false;
+        if (target.IsTemplate || !target.activeInHierarchy || drawnTargets.Contains(target)) return false;
+        waiting.Add((go, parent, parentRect, groupAlpha, target));
+        waitedFor.Add(target);
+        return true;
     }
 
     private void DrawWaitingFor(GameObject target)
