@@ -29,11 +29,20 @@ public sealed partial class SceneRenderer
         public readonly TextLayout Layout = new();
     }
 
+    // The font last looked up: nearly every label uses the same one.
+    private FontAsset? lastAsset;
+    private RaylibFont? lastFont;
+
     private RaylibFont FontFor(FontAsset? asset)
     {
         asset ??= DefaultFont;
         if (asset is null) return builtIn ??= RaylibFont.BuiltIn();
-        if (fontOf.TryGetValue(asset, out var f)) return f;
+        if (ReferenceEquals(asset, lastAsset) && lastFont is not null) return lastFont;
+        if (fontOf.TryGetValue(asset, out var f))
+        {
+            (lastAsset, lastFont) = (asset, f);
+            return f;
+        }
         if (!brokenFonts.Contains(asset))
         {
             var loaded = RaylibFont.Load(asset.Data, asset.RasterSize);
