@@ -13,11 +13,12 @@ namespace Durevo.Bench;
 /// DIR the player's release build in DIR (the unpacked archive, see release/release.sh) is measured
 /// in the same turns. For each it takes the first frame (from the process start to its "first frame"
 /// line, stamped here), the resident memory (Rss of smaps_rollup, read here --rss-after seconds after
-/// the first frame; VmRSS beside it), the p95 of the main thread's CPU time per frame and, in its own
-/// column, the p95 of the time between presented frames (held at 16.7 ms by the frame cap), and prints
+/// the first frame; VmRSS beside it), the p95 (and mean) of the main thread's CPU time per frame, the
+/// same for the whole frame with the clear and the swap, and, in its own column, the p95 of the time
+/// between presented frames (held at 16.7 ms by the frame cap), and prints
 /// one line per program and run with the ratios to the bare window, then their ranges and the load.
-/// Options: --runs N (default 5), --seed N, --rss-after S (default 6), --release DIR, --no-jit (the
-/// release build alone beside the bare window).
+/// Options: --runs N (default 5), --seed N, --rss-after S (default 6), --release DIR (again for more
+/// builds, measured in the same turns), --no-jit (the release builds alone beside the bare window).
 /// </summary>
 public static class StartupBench
 {
@@ -28,7 +29,7 @@ public static class StartupBench
         int runs = IntOption(args, "--runs") ?? 5;
         int seed = IntOption(args, "--seed") ?? 1;
         double rssAfter = IntOption(args, "--rss-after") ?? 6;
-        string? release = StringOption(args, "--release");
+        var releases = StringOptions(args, "--release");
         bool jit = !args.Contains("--no-jit");
         string bare = BuiltDll(Path.Combine("bench", "BareWindow"), "Durevo.BareWindow.dll");
         var programs = new List<(string Name, Func<string, ProcessStartInfo> Start, string Prefix)>
@@ -40,15 +41,17 @@ public static class StartupBench
             string app = BuiltDll(Path.Combine("src", "App"), "Durevo.dll");
             programs.Add(("game", dataDir => GameStart(["dotnet", app], dataDir, seed), "frame "));
         }
-        if (release is not null)
+        // Each --release DIR is one more program in the turns: "release", then "release2", … (say, a
+        // build before a change beside the build after it).
+        for (int k = 0; k < releases.Count; k++)
         {
-            string exe = Path.GetFullPath(Path.Combine(release, OperatingSystem.IsWindows() ? "Durevo.exe" : "Durevo"));
+            string exe = Path.GetFullPath(Path.Combine(releases[k], OperatingSystem.IsWindows() ? "Durevo.exe" : "Durevo"));
             if (!File.Exists(exe))
             {
                 Console.Error.WriteLine($"startup: no release build at {exe}");
                 return 2;
             }
-            programs.Add(("release", dataDir => GameStart([exe], dataDir, seed), "frame "));
+            programs.Add((k == 0 ? "release" : "release" + Num(k + 1), dataDir => GameStart([exe], dataDir, seed), "frame "));
         }
         using var screen = XvfbServer.Start();
         if (screen is null)
@@ -84,7 +87,8 @@ public static class StartupBench
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"startup run={run} program={name} first_ms={g.FirstMs:0} first_ratio={r.Item1:0.00} " +
                         $"rss_mb={g.RssMb:0.0} rss_ratio={r.Item2:0.00} cpu_ms_p95={g.CpuP95:0.000} cpu_ratio={r.Item3:0.00} " +
-                        $"work_ms_p95={g.WorkP95:0.000} frame_interval_ms_p95={g.FrameP95:0.00} vmrss_mb={g.VmRssMb:0.0} load={load}"));
+                        $"work_ms_p95={g.WorkP95:0.000} frame_interval_ms_p95={g.FrameP95:0.00} vmrss_mb={g.VmRssMb:0.0} " +
+                        $"cpu_ms_mean={g.CpuMean:0.000} whole_cpu_ms_mean={g.WholeMean:0.000} whole_cpu_ms_p95={g.WholeP95:0.000} load={load}"));
                 }
             }
             foreach (var (name, list) in ratios)
@@ -120,7 +124,12 @@ public static class StartupBench
         }
     }
 
-    private sealed record Sample(double FirstMs, double RssMb, double VmRssMb, double FrameP95, double CpuP95, double WorkP95, string? Error);
+    private sealed record Sample(double FirstMs, double RssMb, double VmRssMb, double FrameP95, double CpuP95, double WorkP95, string? Error)
+    {
+        public double CpuMean { get; init; }
+        public double WholeMean { get; init; }
+        public double WholeP95 { get; init; }
+    }
 
     private static ProcessStartInfo GameStart(string[] command, string dataDir, int seed)
     {
@@ -174,7 +183,12 @@ public static class StartupBench
             if (!p.WaitForExit(TimeSpan.FromSeconds(120))) return Failed(p, "did not finish");
             p.WaitForExit();
             if (summary is null) return new Sample(0, 0, 0, 0, 0, 0, $"{start.ArgumentList[0]} printed no summary (exit {p.ExitCode})");
-            return new Sample(firstMs, rss, vmRss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), Field(summary, "work_ms_p95"), null);
+            return new Sample(firstMs, rss, vmRss, Field(summary, "frame_ms_p95"), Field(summary, "cpu_ms_p95"), Field(summary, "work_ms_p95"), null)
+            {
+                CpuMean = Field(summary, "cpu_ms_mean"),
+                WholeMean = Field(summary, "whole_cpu_ms_mean"),
+                WholeP95 = Field(summary, "whole_cpu_ms_p95"),
+            };
         }
         finally
         {
@@ -231,10 +245,12 @@ public static class StartupBench
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string? StringOption(string[] args, string name)
+    private static List<string> StringOptions(string[] args, string name)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        var values = new List<string>();
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == name) values.Add(args[i + 1]);
+        return values;
     }
 
     private static int? IntOption(string[] args, string name)

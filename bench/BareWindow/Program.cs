@@ -12,7 +12,8 @@ namespace Durevo.BareWindow;
 /// --skip frames it times --frames frames (the drawing, without the clear and the swap, as the game's
 /// own benchmark does: the main thread's CPU time, and the wall time of the same span) and the time
 /// between presented frames, and prints one line:
-/// bare cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… frame_ms_p95=…
+/// bare cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… frame_ms_p95=… whole_cpu_ms_mean=… whole_cpu_ms_p95=… (the whole
+/// frame's CPU time, clear and swap included)
 /// "first frame" goes out on its own line as soon as the first frame is presented, for the bench to stamp.
 /// </summary>
 public static class Program
@@ -35,11 +36,13 @@ public static class Program
 
         var samples = new double[frames];
         var walls = new double[frames];
+        var wholes = new double[frames];
         var intervals = new double[frames];
         long lastEnd = 0;
         int count = 0;
         for (int frame = 1; frame <= skip + frames && !Raylib.WindowShouldClose(); frame++)
         {
+            long wholeStart = ThreadCpuClock.Now();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 44, 90, 255));
             long start = Stopwatch.GetTimestamp();
@@ -48,12 +51,14 @@ public static class Program
             double cpuMs = ThreadCpuClock.Milliseconds(cpuStart, ThreadCpuClock.Now());
             double wallMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.EndDrawing();
+            double wholeMs = ThreadCpuClock.Milliseconds(wholeStart, ThreadCpuClock.Now());
             long end = Stopwatch.GetTimestamp();
             if (frame == 1) Console.WriteLine("first frame");
             if (frame > skip + 1 && count < samples.Length)
             {
                 intervals[count] = Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds;
                 walls[count] = wallMs;
+                wholes[count] = wholeMs;
                 samples[count++] = cpuMs;
             }
             lastEnd = end;
@@ -61,7 +66,8 @@ public static class Program
         var cpu = samples.AsSpan(0, count);
         double mean = count > 0 ? cpu.ToArray().Average() : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare cpu_ms_mean={mean:0.000} cpu_ms_p95={P95(cpu):0.000} work_ms_p95={P95(walls.AsSpan(0, count)):0.000} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000}"));
+            $"bare cpu_ms_mean={mean:0.000} cpu_ms_p95={P95(cpu):0.000} work_ms_p95={P95(walls.AsSpan(0, count)):0.000} frame_ms_p95={P95(intervals.AsSpan(0, count)):0.000} " +
+            $"whole_cpu_ms_mean={(count > 0 ? wholes.AsSpan(0, count).ToArray().Average() : 0):0.000} whole_cpu_ms_p95={P95(wholes.AsSpan(0, count)):0.000}"));
         Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         return 0;

@@ -6,15 +6,14 @@ namespace Durevo.Engine.Raylib;
 
 public sealed partial class SceneRenderer
 {
-    private void DrawImage(Image image, in Matrix3x2 m, float alpha)
+    private void DrawImage(Image image, in Matrix3x2 m, in Layout.Rect r, float alpha)
     {
         var color = Quads.ToRaylib(image.color, alpha);
         if (color.A == 0) return;
-        var r = image.transform.rect;
         var sprite = image.sprite;
         if (sprite is null)
         {
-            Quads.Draw(world.Canvas, m, Quads.WhiteTexture, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, color);
+            quads.Draw(world.Canvas, m, quads.WhiteTexture, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, color);
             return;
         }
         var tex = textures.Get(sprite.texture);
@@ -45,7 +44,7 @@ public sealed partial class SceneRenderer
         }
         float u0 = region.x / tw, u1 = (region.x + region.width) / tw;
         if (image.flipX) (u0, u1) = (u1, u0);
-        Quads.Draw(world.Canvas, m, tex.Id, x0, y0, x1, y1, u0, region.y / th, u1, (region.y + region.height) / th, color);
+        quads.Draw(world.Canvas, m, tex.Id, x0, y0, x1, y1, u0, region.y / th, u1, (region.y + region.height) / th, color);
     }
 
     // Nine slices: corners keep their size, edges stretch one way, the middle both ways.
@@ -86,7 +85,7 @@ public sealed partial class SceneRenderer
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] - xs[col] <= 0) continue;
-                Quads.Draw(world.Canvas, m, tex, xs[col], ys[row], xs[col + 1], ys[row + 1],
+                quads.Draw(world.Canvas, m, tex, xs[col], ys[row], xs[col + 1], ys[row + 1],
                     us[col], vs[row + 1], us[col + 1], vs[row], color);
             }
         }

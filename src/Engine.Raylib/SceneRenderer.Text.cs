@@ -29,11 +29,20 @@ public sealed partial class SceneRenderer
         public readonly TextLayout Layout = new();
     }
 
+    // The font last looked up: nearly every label uses the same one.
+    private FontAsset? lastAsset;
+    private RaylibFont? lastFont;
+
     private RaylibFont FontFor(FontAsset? asset)
     {
         asset ??= DefaultFont;
         if (asset is null) return builtIn ??= RaylibFont.BuiltIn();
-        if (fontOf.TryGetValue(asset, out var f)) return f;
+        if (ReferenceEquals(asset, lastAsset) && lastFont is not null) return lastFont;
+        if (fontOf.TryGetValue(asset, out var f))
+        {
+            (lastAsset, lastFont) = (asset, f);
+            return f;
+        }
         if (!brokenFonts.Contains(asset))
         {
             var loaded = RaylibFont.Load(asset.Data, asset.RasterSize);
@@ -82,11 +91,10 @@ public sealed partial class SceneRenderer
         return cache;
     }
 
-    private void DrawLabel(TextLabel label, in Matrix3x2 m, float alpha)
+    private void DrawLabel(TextLabel label, in Matrix3x2 m, in Rect r, float alpha)
     {
         if (string.IsNullOrEmpty(label.text)) return;
         if (alpha <= 0) return;
-        var r = label.transform.rect;
         var font = FontFor(label.font);
         var glyphs = LayoutOf(label, font, r).Layout.Glyphs;
         if (label.shadowColor.a > 0)
@@ -120,12 +128,12 @@ public sealed partial class SceneRenderer
             float y0 = y1 - (rec.Height + 2 * pad) * scale;
             float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
             float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-            Quads.Draw(world.Canvas, m, font.TextureId, x0, y0, x1, y1, u0, v0, u1, v1, c);
+            quads.Draw(world.Canvas, m, font.TextureId, x0, y0, x1, y1, u0, v0, u1, v1, c);
             if (g.Bold)
             {
                 // Bold is drawn as a second, slightly shifted pass of the same glyph.
                 float dx = g.Size * TextLayout.BoldExtra * 0.8f;
-                Quads.Draw(world.Canvas, m, font.TextureId, x0 + dx, y0, x1 + dx, y1, u0, v0, u1, v1, c);
+                quads.Draw(world.Canvas, m, font.TextureId, x0 + dx, y0, x1 + dx, y1, u0, v0, u1, v1, c);
             }
         }
     }

@@ -23,6 +23,8 @@ internal sealed class TextureCache : IDisposable
     private readonly List<(WeakReference<Texture2D> Owner, Handle Handle)> uploaded = new();
     private readonly ConditionalWeakTable<Texture2D, Handle> handles = new();
     private Rl.Texture2D? blank;
+    private Texture2D? lastTexture;
+    private Handle? lastHandle;
 
     /// <summary>The frame being drawn; set by the renderer.</summary>
     public int Frame { get; set; }
@@ -30,9 +32,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The GPU texture for an engine texture, uploading it if needed.</summary>
     public Rl.Texture2D Get(Texture2D texture)
     {
+        // Images in a row mostly share one atlas.
+        if (ReferenceEquals(texture, lastTexture) && lastHandle is { } last)
+        {
+            last.LastDrawn = Frame;
+            return last.Texture;
+        }
         if (handles.TryGetValue(texture, out var h))
         {
             h.LastDrawn = Frame;
+            (lastTexture, lastHandle) = (texture, h);
             return h.Texture;
         }
         // A texture freed as done and drawn again after all: nothing to show, and no pixels to upload.
@@ -50,6 +59,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Unloads GPU copies of textures that no longer exist in the game, or that are done and no longer drawn.</summary>
     public void Sweep()
     {
+        (lastTexture, lastHandle) = (null, null);
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var (owner, handle) = uploaded[i];
@@ -76,6 +86,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        (lastTexture, lastHandle) = (null, null);
         foreach (var (_, h) in uploaded) Rl.Raylib.UnloadTexture(h.Texture);
         uploaded.Clear();
         if (blank is { } made) Rl.Raylib.UnloadTexture(made);

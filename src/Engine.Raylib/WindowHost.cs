@@ -114,7 +114,12 @@ public sealed class WindowHost : IDisposable
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(Quads.ToRaylib(options.LetterboxColor, 1f));
         OutsideGameEnded();
-        Renderer.Draw(w);
+        Renderer.Queue(w);
+        // The queued quads go to the GL driver in a few calls, where it transforms and bins them (on
+        // software GL, right here): the work raylib's own batch leaves to the swap.
+        OutsideGameStarting();
+        Renderer.Flush();
+        OutsideGameEnded();
         SceneRenderer.DrawLetterbox(w, options.LetterboxColor);
         OutsideGameStarting();
         foreach (var o in Observers) o.FrameDrawn(this);

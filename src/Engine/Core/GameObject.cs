@@ -35,6 +35,10 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<GameObject> Children => children;
     public int childCount => children.Count;
     public IReadOnlyList<Component> Components => components;
+    public int componentCount => components.Count;
+
+    /// <summary>The component at an index of <see cref="Components"/>, without the list's interface call (hot walks).</summary>
+    public Component GetComponentAt(int index) => components[index];
 
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => selfActive;

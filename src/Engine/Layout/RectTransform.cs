@@ -72,25 +72,23 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Width and height of the rectangle.</summary>
-    public Vector2 size
-    {
-        get
-        {
-            var pr = ParentRect;
-            return new Vector2(
-                (anchorMax.X - anchorMin.X) * pr.width + sizeDelta.X,
-                (anchorMax.Y - anchorMin.Y) * pr.height + sizeDelta.Y);
-        }
-    }
+    public Vector2 size => SizeIn(ParentRect);
+
+    private Vector2 SizeIn(in Rect pr) => new(
+        (anchorMax.X - anchorMin.X) * pr.width + sizeDelta.X,
+        (anchorMax.Y - anchorMin.Y) * pr.height + sizeDelta.Y);
 
     /// <summary>The rectangle relative to the pivot.</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentRect);
+
+    /// <summary>
+    /// <see cref="rect"/> for the parent's rectangle known already (as <see cref="ParentRect"/> gives
+    /// it), so a walk down the tree need not work each parent's out again.
+    /// </summary>
+    public Rect RectIn(in Rect parentRect)
     {
-        get
-        {
-            var s = size;
-            return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
-        }
+        var s = SizeIn(parentRect);
+        return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
     }
 
     /// <summary>Where the anchored position is measured from, in the parent's pivot frame.</summary>
@@ -132,17 +130,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Local frame to parent frame.</summary>
-    public Matrix3x2 LocalMatrix
+    public Matrix3x2 LocalMatrix => LocalMatrixIn(ParentRect);
+
+    /// <summary><see cref="LocalMatrix"/> for the parent's rectangle known already (see <see cref="RectIn"/>).</summary>
+    public Matrix3x2 LocalMatrixIn(in Rect parentRect)
     {
-        get
-        {
-            var lp = localPosition;
-            float fx = MathF.Cos(localEulerAngles.Y * MathF.PI / 180f);
-            float fy = MathF.Cos(localEulerAngles.X * MathF.PI / 180f);
-            return Matrix3x2.CreateScale(localScale.X * fx, localScale.Y * fy)
-                * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-        }
+        var lp = AnchorReferenceIn(parentRect, anchorMin, anchorMax, pivot) + anchoredPosition;
+        // Unturned (nearly every object): the same matrix as below, without the sines and cosines.
+        if (localEulerAngles == Vector3.Zero) return new Matrix3x2(localScale.X, 0, 0, localScale.Y, lp.X, lp.Y);
+        float fx = MathF.Cos(localEulerAngles.Y * MathF.PI / 180f);
+        float fy = MathF.Cos(localEulerAngles.X * MathF.PI / 180f);
+        return Matrix3x2.CreateScale(localScale.X * fx, localScale.Y * fy)
+            * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(lp.X, lp.Y);
     }
 
     /// <summary>Local frame to world (canvas) frame.</summary>
