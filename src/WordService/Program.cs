@@ -33,6 +33,14 @@ public static class Program
             return 2;
         }
 
+        // Before the first socket opens: the runtime reads its socket settings then.
+        if (SocketThreads.Read(settings[SocketThreads.Setting], out string? threadProblem) is not int threads)
+        {
+            await Console.Error.WriteLineAsync($"word service: {threadProblem}");
+            return 2;
+        }
+        SocketThreads.Use(threads);
+
         var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnSignal(PosixSignalContext context)
         {
@@ -84,6 +92,7 @@ public static class Program
             Password = settings["WordService:Password"] ?? "",
             DataDir = settings["WordService:DataDir"],
             Url = settings["WordService:Url"] ?? "http://127.0.0.1:5080",
+            AnswerOnSocketThreads = SocketThreads.AnswerOnSocketThreads,
         };
         if (Enum.TryParse(settings["WordService:LogLevel"], ignoreCase: true, out LogLevel level))
         {

@@ -163,6 +163,7 @@ public sealed class WordServer : IAsyncDisposable
         {
             sockets.IOQueueCount = queues;
         }
+        sockets.UnsafePreferInlineScheduling = options.AnswerOnSocketThreads;
         var server = new KestrelServer(Options.Create(kestrel), new SocketTransportFactory(Options.Create(sockets), loggers), loggers);
         ICollection<string> addresses = server.Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         foreach (string url in options.Url.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -190,8 +191,10 @@ public sealed class WordServer : IAsyncDisposable
         routes.Map(HttpMethods.Get, "/ready", health.Ready, open: true);
         routes.Map(HttpMethods.Post, WordListPath, new WordListEndpoint(catalog, withPicture: false).HandleAsync);
         routes.Map(HttpMethods.Post, PictureWordListPath, new WordListEndpoint(catalog, withPicture: true).HandleAsync);
-        routes.Map(HttpMethods.Get, PicturePath, new PictureEndpoint(pictures).HandleAsync);
-        routes.Map(HttpMethods.Get, DailyPath, new DailyEndpoint(catalog, logger).HandleAsync);
+        // A picture or a daily board may wait on the store (SQLite reads block), which must not hold a socket thread.
+        RequestDelegate offSocket(RequestDelegate handler) => options.AnswerOnSocketThreads ? context => Task.Run(() => handler(context)) : handler;
+        routes.Map(HttpMethods.Get, PicturePath, offSocket(new PictureEndpoint(pictures).HandleAsync));
+        routes.Map(HttpMethods.Get, DailyPath, offSocket(new DailyEndpoint(catalog, logger).HandleAsync));
         routes.Map(HttpMethods.Get, GroupsPath, new GroupsEndpoint(catalog).HandleAsync);
 
         RequestDelegate run = ServiceRoutes.Run;

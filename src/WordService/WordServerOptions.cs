@@ -44,6 +44,14 @@ public sealed class WordServerOptions
     /// </summary>
     public int? IoQueues { get; set; }
 
+    /// <summary>
+    /// Answers each request on the socket thread that read it rather than handing it to a pool
+    /// thread. Sound only where the runtime completes socket operations on those threads as well, as
+    /// the standalone program arranges (<see cref="SocketThreads"/>); endpoints that may wait on the
+    /// store still run on the pool.
+    /// </summary>
+    public bool AnswerOnSocketThreads { get; set; }
+
     /// <summary>Lowest level written to the console; warnings by default so a host's console stays clean.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Warning;
 
