@@ -8,8 +8,8 @@ namespace Durevo.Engine.Raylib;
 /// start-up and loading it times <paramref name="frames"/> frames and prints one line at the end,
 /// <c>frame cpu_ms_mean=… cpu_ms_p95=… work_ms_p95=… gen0_per_min=… startup_ms=… rss_mb=… frame_ms_p95=… gc_heap_mb=… gc_committed_mb=… cpu_ms_max=… thread_cpu_ms_max=… whole_cpu_ms_mean=… whole_cpu_ms_p95=…</c>.
 /// A frame's CPU time is the main thread's CPU time (<see cref="ThreadCpuClock"/>) in its update,
-/// drawing and end, without the buffer clear and the swap (where the GL driver waits for the GPU) or
-/// the drawn-frame observers; its work time is the wall time of the same span. Gen-0 collections are
+/// drawing and end, without the buffer clear, the hand-over of the queued quads to GL and the swap
+/// (where the GL driver works and waits for the GPU) or the drawn-frame observers; its work time is the wall time of the same span. Gen-0 collections are
 /// counted per minute of the measured span, with start-up time, peak memory, the time between
 /// presented frames, the managed heap after its last collection, and the longest frame (its work
 /// CPU time, and the whole frame's thread CPU time, which a busy machine does not stretch), and the
