@@ -36,7 +36,7 @@ public sealed partial class SceneRenderer
         if (fontOf.TryGetValue(asset, out var f)) return f;
         if (!brokenFonts.Contains(asset))
         {
-            var loaded = RaylibFont.Load(asset.Data, asset.RasterSize);
+            var loaded = RaylibFont.Load(asset);
             if (loaded is not null)
             {
                 fontOf.Add(asset, loaded);
