@@ -55,7 +55,9 @@ internal static partial class StartupPages
     {
         if (!line.Contains(folder, StringComparison.Ordinal)) return null;
         var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 6 || !parts[5].StartsWith(folder, StringComparison.Ordinal) || parts[5].EndsWith(" (deleted)", StringComparison.Ordinal)
+        // The path is the rest of the line, after the padding, and may hold spaces itself.
+        string path = parts.Length == 6 ? parts[5].TrimStart(' ') : "";
+        if (!path.StartsWith(folder, StringComparison.Ordinal) || path.EndsWith(" (deleted)", StringComparison.Ordinal)
             || parts[1].Length != 4 || parts[1][1] == 'w' || parts[1][3] != 'p')
             return null;
         int dash = parts[0].IndexOf('-', StringComparison.Ordinal);
