@@ -1,6 +1,7 @@
 using System.Data.Common;
 using Durevo.Engine.Core;
 using Durevo.Engine.Raylib;
+using Durevo.Engine.Raylib.Text;
 using Durevo.Engine.Web;
 using Durevo.Game.Content;
 using Durevo.Game.Core;
@@ -52,7 +53,13 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
         // neither needs the other.
         // The sounds wait for the first frame: their synthesis beside the window's start slowed it down.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var drawing = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, DefaultScale, world.Log, firstFrame.Task));
+        var drawing = Task.Run(() =>
+        {
+            var loaded = GameContent.Load(AppContext.BaseDirectory, DefaultScale, world.Log, firstFrame.Task);
+            // Every screen draws the default font from its first frame: its glyphs are made here too.
+            RaylibFont.Prepare(loaded.Font);
+            return loaded;
+        });
         GameContent? content = null;
         return new GameSetup
         {

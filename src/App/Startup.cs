@@ -41,6 +41,7 @@ public sealed class Startup(AppConfiguration configuration, IAppGame game)
         if (Options.Screenshot is { } shotFile) CheckScreenshotPath("Screenshot", shotFile);
         if (Options.ScreenshotOnSignal is { } signalFile) CheckScreenshotPath("ScreenshotOnSignal", signalFile);
         using var folderLock = DataFolderLock.Take(Options.DataDir);
+        MemoryTrim.KeepLargeBlocksApart();
         var world = CreateWorld();
         var setup = game.Setup(world);
         setup.RegisterScenes(world);

@@ -114,7 +114,9 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
-        if (!Ready || clip.Pcm.Length == 0 || clip.channels <= 0) return;
+        if (!Ready || clip.SampleCount == 0 || clip.channels <= 0) return;
+        // A track made only now comes in on its own once made; its making's garbage goes back then.
+        if (!clip.IsMade) clip.MakeAsync().ContinueWith(static _ => MemoryTrim.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         if (voice is null || voice.Channels != clip.channels || voice.Frequency != clip.frequency) OpenStream(clip);
         voice!.Play(clip, loop, volume);
     }

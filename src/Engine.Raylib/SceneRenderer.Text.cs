@@ -45,7 +45,7 @@ public sealed partial class SceneRenderer
         }
         if (!brokenFonts.Contains(asset))
         {
-            var loaded = RaylibFont.Load(asset.Data, asset.RasterSize);
+            var loaded = RaylibFont.Load(asset);
             if (loaded is not null)
             {
                 fontOf.Add(asset, loaded);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Durevo.Engine.Drawing;
 using Rl = Raylib_cs;
 
 namespace Durevo.Engine.Raylib.Text;
@@ -49,8 +51,53 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     /// <summary>Space around each glyph in the atlas, so filtered edges never pick up a neighbour.</summary>
     public const int GlyphPadding = 4;
 
+    // Fonts being rasterised on a worker ahead of their first use.
+    private static readonly ConditionalWeakTable<FontAsset, Task<Raster?>> prepared = new();
+
+    /// <summary>
+    /// Starts rasterising a font that is about to be drawn on a worker (the CPU part of
+    /// <see cref="Load(FontAsset)"/>), so the frame that first draws it only uploads the atlas.
+    /// </summary>
+    public static void Prepare(FontAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        prepared.TryAdd(asset, Task.Run(() => Rasterise(asset.Data, asset.RasterSize)));
+    }
+
+    /// <summary>The font of an asset, from its raster prepared ahead (<see cref="Prepare"/>) or made now; null when raylib cannot read it.</summary>
+    public static RaylibFont? Load(FontAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!prepared.TryGetValue(asset, out var ahead)) return Load(asset.Data, asset.RasterSize);
+        prepared.Remove(asset);
+        return ahead.GetAwaiter().GetResult() is { } raster ? Upload(raster) : null;
+    }
+
     /// <summary>Rasterises TrueType bytes at <paramref name="rasterSize"/> pixels; null when raylib cannot read them.</summary>
-    public static RaylibFont? Load(byte[] ttf, int rasterSize)
+    public static RaylibFont? Load(byte[] ttf, int rasterSize) => Rasterise(ttf, rasterSize) is { } raster ? Upload(raster) : null;
+
+    // The glyphs and their mipmapped atlas in memory, made without the GL context on any thread.
+    private sealed class Raster(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, Rl.Image atlas, int rasterSize, int glyphCount, bool alphaOnly)
+    {
+        public Rl.GlyphInfo* Glyphs { get; } = glyphs;
+        public Rl.Rectangle* Recs { get; } = recs;
+        public Rl.Image Atlas { get; } = atlas;
+        public int RasterSize { get; } = rasterSize;
+        public int GlyphCount { get; } = glyphCount;
+        public bool AlphaOnly { get; } = alphaOnly;
+        public bool Taken { get; set; }
+
+        // One prepared for a font that was never drawn gives its memory back with it.
+        ~Raster()
+        {
+            if (Taken) return;
+            Rl.Raylib.UnloadImage(Atlas);
+            Rl.Raylib.UnloadFontData(Glyphs, GlyphCount);
+            Rl.Raylib.MemFree(Recs);
+        }
+    }
+
+    private static Raster? Rasterise(byte[] ttf, int rasterSize)
     {
         int[] codepoints = FontCodepoints.All();
         Rl.GlyphInfo* glyphs;
@@ -78,17 +125,24 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
             Rl.Raylib.UnloadImage(atlas);
             atlas = alpha;
         }
-        var texture = Rl.Raylib.LoadTextureFromImage(atlas);
-        Rl.Raylib.UnloadImage(atlas);
-        if (alphaOnly && texture.Id != 0) AlphaTextures.ReadAsAlpha(texture);
+        return new Raster(glyphs, recs, atlas, rasterSize, codepoints.Length, alphaOnly);
+    }
+
+    // The GL half, on the window's thread.
+    private static RaylibFont? Upload(Raster raster)
+    {
+        raster.Taken = true;
+        var texture = Rl.Raylib.LoadTextureFromImage(raster.Atlas);
+        Rl.Raylib.UnloadImage(raster.Atlas);
+        if (raster.AlphaOnly && texture.Id != 0) AlphaTextures.ReadAsAlpha(texture);
         var font = new Rl.Font
         {
-            BaseSize = rasterSize,
-            GlyphCount = codepoints.Length,
+            BaseSize = raster.RasterSize,
+            GlyphCount = raster.GlyphCount,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
         };
         if (texture.Id == 0)
         {

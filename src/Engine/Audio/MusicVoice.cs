@@ -4,6 +4,8 @@ namespace Durevo.Engine.Audio;
 /// The music as a stream the audio device pulls: a clip read sample by sample, so a loop's next pass
 /// starts on the sample after its last whatever the device's period; gain ramps for fades and for
 /// ducking under a fanfare; and the fading tail of the clip before, so a change of track never cuts.
+/// A clip still being made (<see cref="AudioClip.IsMade"/>) holds its place in silence and starts,
+/// fading in from its first sample, once its samples are there: the audio thread never waits for it.
 /// Control calls come from the main thread and <see cref="Read"/> from the audio thread; a lock keeps
 /// them apart.
 /// </summary>
@@ -18,7 +20,7 @@ public sealed class MusicVoice
 
     private sealed class Layer(AudioClip clip, bool loop, float volume)
     {
-        public readonly ReadOnlyMemory<short> Pcm = clip.PcmMemory;
+        public readonly AudioClip Clip = clip;
         public readonly bool Loop = loop;
         public readonly float Volume = volume;
         public int Position;
@@ -148,7 +150,9 @@ public sealed class MusicVoice
     // fade to silence that drops it).
     private bool Mix(Layer layer, Span<float> output, int frames)
     {
-        var pcm = layer.Pcm.Span;
+        // Not made yet: it waits, unless it was let go before it ever sounded.
+        if (!layer.Clip.IsMade) return layer.Target > 0 || layer.HoldAtSilence;
+        var pcm = layer.Clip.Pcm;
         int length = pcm.Length / Channels;
         if (length == 0) return false;
         const float scale = 1f / short.MaxValue;

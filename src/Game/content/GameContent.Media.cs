@@ -24,8 +24,8 @@ public sealed partial class GameContent
     /// <summary>The atlas of the character frames, "char_idle0", "char_walk0" and so on.</summary>
     public SpriteAtlas Characters => Wait(characters).Atlas.Atlas;
 
-    /// <summary>Looping background tracks (mono, 44100 Hz, seamless loops).</summary>
-    public IReadOnlyList<AudioClip> MusicTracks => Wait(StartAudio(music));
+    /// <summary>Looping background tracks (mono, 44100 Hz, seamless loops), each made when it first plays.</summary>
+    public IReadOnlyList<AudioClip> MusicTracks => music;
 
     /// <summary>Button press: a soft pop.</summary>
     public AudioClip Button => Wait(StartAudio(sounds)).Button;

@@ -12,12 +12,13 @@ namespace Durevo.Game.Content;
 /// canvas units (<see cref="CanvasSize"/>) is the same at every window size. The App reads the art
 /// from the build's bake (<see cref="Load"/>) and draws it only without one. The character frames
 /// and the sounds are made on background threads; reading them waits only if they are not ready.
+/// A music track is made when it first plays.
 /// </summary>
 public sealed partial class GameContent
 {
     private readonly Task<CharacterArt.Frames> characters;
     private readonly Task<SoundSet> sounds;
-    private readonly Task<AudioClip[]> music;
+    private readonly AudioClip[] music;
     private readonly IconCache icons;
     private readonly TaskCompletionSource audioGo;
 
@@ -43,13 +44,8 @@ public sealed partial class GameContent
         else audioStart.ContinueWith(_ => audioGo.TrySetResult(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         var gate = audioGo.Task;
         sounds = gate.ContinueWith(_ => SoundSet.Create(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        music = gate.ContinueWith(_ =>
-        {
-            var tracks = new AudioClip[Music.Songs.Count];
-            Parallel.For(0, tracks.Length, i => tracks[i] = Music.Render(Music.Songs[i]));
-            return tracks;
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        Loaded = Task.WhenAll(characters, sounds, music);
+        music = [.. Music.Songs.Select(Music.Track)];
+        Loaded = Task.WhenAll(characters, sounds);
     }
 
     /// <summary>
@@ -66,8 +62,8 @@ public sealed partial class GameContent
 
     /// <summary>
     /// Draws the atlases and starts the background work. <paramref name="pixelsPerUnit"/> is window
-    /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas). The sounds and
-    /// music are synthesised once <paramref name="audioStart"/> completes (at once without it).
+    /// pixels per canvas unit (0.5 for a 540×960 window on the 1080×1920 canvas). The effect sounds
+    /// are synthesised once <paramref name="audioStart"/> completes (at once without it).
     /// </summary>
     public static GameContent Create(float pixelsPerUnit, Task? audioStart = null) => Draw(Scale(pixelsPerUnit), audioStart);
 
@@ -163,7 +159,7 @@ public sealed partial class GameContent
     /// <summary>A 64×64 picture for the window's icon.</summary>
     public Texture2D WindowIcon { get; }
 
-    /// <summary>Completes when the character frames, sounds and music are all made.</summary>
+    /// <summary>Completes when the character frames and sounds are made (each music track is made when it first plays).</summary>
     public Task Loaded { get; }
 
     /// <summary>Names of the bundled SVG pictures that <see cref="Icon"/> draws.</summary>

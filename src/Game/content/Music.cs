@@ -97,10 +97,18 @@ internal static class Music
     /// <summary>Loudest sample of a track.</summary>
     public const float MusicPeak = 0.18f;
 
-    public static AudioClip Render(Song song)
+    /// <summary>
+    /// The song as a clip of known length whose samples are made when it is first played or read:
+    /// a run plays one of the songs, and a machine without sound none.
+    /// </summary>
+    public static AudioClip Track(Song song) => new(song.Name, Synth.At(BarSeconds(song) * song.Melody.Length), 1, Synth.Rate, () => Mix(song));
+
+    private static double BarSeconds(Song song) => 60.0 / song.Bpm * 4;
+
+    private static float[] Mix(Song song)
     {
         double beat = 60.0 / song.Bpm;
-        double bar = beat * 4;
+        double bar = BarSeconds(song);
         var events = new List<(Note Note, int At)>();
         for (int b = 0; b < song.Melody.Length; b++)
         {
@@ -130,7 +138,7 @@ internal static class Music
         foreach (var (note, at) in events) AddWrapped(mix, lookup[note], at);
         // Well under the effects, which then carry over it without being loud themselves.
         Synth.Normalise(mix, MusicPeak);
-        return Synth.Clip(song.Name, mix);
+        return mix;
     }
 
     private static float[] Play(Note note)

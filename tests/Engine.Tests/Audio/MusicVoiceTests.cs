@@ -88,6 +88,38 @@ public sealed class MusicVoiceTests
         Assert.True(voice.Silent);
     }
 
+    [Fact]
+    public async Task A_track_still_being_made_waits_in_silence_and_then_fades_in_from_its_first_sample()
+    {
+        var made = new ManualResetEventSlim();
+        var pcm = Ramp(230).Samples;
+        var later = new AudioClip("later", pcm.Length, 1, Rate, () =>
+        {
+            made.Wait();
+            return pcm;
+        });
+        var voice = new MusicVoice(1, Rate);
+        voice.Play(later, loop: true, volume: 1);
+        var making = later.MakeAsync();
+        Assert.All(Read(voice, 300), v => Assert.Equal(0, v));
+        Assert.False(voice.Silent);
+        made.Set();
+        await making.WaitAsync(TimeSpan.FromSeconds(10));
+        var heard = Read(voice, 1000);
+        int faded = (int)(MusicVoice.FadeInSeconds * Rate) + 1;
+        Assert.True(heard[0] < 0.01f, "no fade in");
+        for (int i = faded; i < heard.Length; i++) Assert.Equal(pcm[i % pcm.Length], heard[i], 5);
+
+        // Stopped before it was ever made, a track is let go rather than waited for.
+        var never = new AudioClip("never", 100, 1, Rate, () => throw new InvalidOperationException("not to be made"));
+        voice.Play(never, loop: true, volume: 1);
+        Read(voice, 400);
+        voice.Stop();
+        Read(voice, 10);
+        Assert.True(voice.Silent);
+        Assert.False(never.IsMade);
+    }
+
     // No step between neighbours bigger than the ramp's own steps and a fade's.
     private static void AssertSmooth(float[] s)
     {
