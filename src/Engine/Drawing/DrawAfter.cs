@@ -10,6 +10,8 @@ namespace Durevo.Engine.Drawing;
 /// </summary>
 public sealed class DrawAfter : Component
 {
+    protected internal override bool ForDrawing => true;
+
     /// <summary>The object to draw after.</summary>
     public GameObject? target;
 }
