@@ -110,13 +110,12 @@ public sealed partial class SceneRenderer : IDisposable
         // One look through the components first, for a draw-after target to wait for and the
         // object's canvas group (without the generic lookup's cast helper: this runs for every
         // object drawn, every frame).
-        // Only the components the renderer reads (Component.ForDrawing), in their order.
-        int count = go.drawnComponentCount;
+        int count = go.componentCount;
         CanvasGroup? group = null;
         bool placed = deferred;
         for (int i = 0; i < count; i++)
         {
-            var c = go.GetDrawnComponentAt(i);
+            var c = go.GetComponentAt(i);
             if (c is CanvasGroup g)
             {
                 if (group is null && g.IsAlive) group = g;
@@ -133,7 +132,7 @@ public sealed partial class SceneRenderer : IDisposable
         var r = t.RectIn(parentRect);
         for (int i = 0; i < count; i++)
         {
-            switch (go.GetDrawnComponentAt(i))
+            switch (go.GetComponentAt(i))
             {
                 case Image image when image.isActiveAndEnabled:
                     DrawImage(image, m, r, image.color.a * groupAlpha);

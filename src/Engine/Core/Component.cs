@@ -36,13 +36,6 @@ public abstract class Component : EngineObject
     internal List<Routine>? routines;
     private bool enabledFlag = true;
 
-    /// <summary>
-    /// True for the kinds a scene renderer draws or reads while it walks the tree (graphics,
-    /// particles, fades, drawing order); their object keeps them in a short list of their own, so
-    /// the walk never touches behaviour, animation or layout components. Fixed for a type.
-    /// </summary>
-    protected internal virtual bool ForDrawing => false;
-
     /// <summary>The object this component lives on.</summary>
     public GameObject gameObject { get; internal set; } = null!;
 

@@ -10,8 +10,6 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
     internal readonly List<GameObject> children = new();
-    // The components with ForDrawing set, kept beside the others as they are attached and removed.
-    internal readonly List<Component> drawn = new(0);
     internal bool selfActive = true;
     internal bool hierarchyActive;
     internal bool isAsset;
@@ -41,12 +39,6 @@ public sealed class GameObject : EngineObject
 
     /// <summary>The component at an index of <see cref="Components"/>, without the list's interface call (hot walks).</summary>
     public Component GetComponentAt(int index) => components[index];
-
-    /// <summary>How many of the components are ones the scene renderer draws or reads (see <see cref="Component.ForDrawing"/>).</summary>
-    public int drawnComponentCount => drawn.Count;
-
-    /// <summary>One of those, in the order of <see cref="Components"/>; the draw walk touches nothing else.</summary>
-    public Component GetDrawnComponentAt(int index) => drawn[index];
 
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => selfActive;

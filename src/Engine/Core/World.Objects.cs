@@ -74,7 +74,6 @@ public sealed partial class World
     {
         component.gameObject = go;
         go.components.Add(component);
-        if (component.ForDrawing) go.drawn.Add(component);
         if (go.parent is not null) go.parent.childrenVersion++;
         Register(component);
     }
@@ -285,7 +284,6 @@ public sealed partial class World
         if (c.gameObject.IsAlive && c is not Layout.RectTransform)
         {
             c.gameObject.components.Remove(c);
-            if (c.ForDrawing) c.gameObject.drawn.Remove(c);
             if (c.gameObject.parent is { } parent) parent.childrenVersion++;
         }
     }

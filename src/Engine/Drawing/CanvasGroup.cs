@@ -5,7 +5,5 @@ namespace Durevo.Engine.Drawing;
 /// <summary>Fades an object and everything under it.</summary>
 public sealed class CanvasGroup : Component
 {
-    protected internal override bool ForDrawing => true;
-
     public float alpha = 1f;
 }

@@ -10,8 +10,6 @@ namespace Durevo.Engine.Drawing;
 /// </summary>
 public sealed class DrawAfter : Component
 {
-    protected internal override bool ForDrawing => true;
-
     /// <summary>The object to draw after.</summary>
     public GameObject? target;
 }

@@ -5,8 +5,6 @@ namespace Durevo.Engine.Drawing;
 /// <summary>Something drawn in its object's rectangle with a colour.</summary>
 public abstract class Graphic : Component
 {
-    protected internal override bool ForDrawing => true;
-
     public Color color = Color.White;
     /// <summary>Whether a pointer over it counts as a hit for buttons.</summary>
     public bool raycastTarget = true;

@@ -30,8 +30,6 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    protected internal override bool ForDrawing => true;
-
     // Float frame times summed over a lifetime miss the exact end by a hair.
     private const float Tolerance = 1e-5f;
 
