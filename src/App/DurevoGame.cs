@@ -77,7 +77,7 @@ public sealed class DurevoGame(AppConfiguration configuration) : IAppGame
             {
                 firstFrame.TrySetResult();
                 // Once the sounds are made and handed to the mixer, what the start left behind goes back.
-                content?.Loaded.ContinueWith(_ => w.MainThread.Post(() => w.MainThread.Post(MemoryTrim.Release)),
+                content?.Loaded.ContinueWith(_ => w.MainThread.Post(() => w.MainThread.Post(MemoryTrim.ReleaseAfterStart)),
                     CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             },
             FirstScene = configuration.Options.Code is not null ? CodeScene.Name : GameScenes.FirstScene,

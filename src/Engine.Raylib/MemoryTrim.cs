@@ -4,16 +4,23 @@ using System.Runtime.InteropServices;
 namespace Durevo.Engine.Raylib;
 
 /// <summary>
-/// Hands memory the start-up used once back to the system: the garbage its content drawing and
-/// synthesis left (large arrays included), the C heap's free pages and the executable's pages that
-/// only the start-up read (<see cref="StartupPages"/>).
+/// Hands memory used once back to the system: the garbage a piece of content drawing or synthesis
+/// left (large arrays included) and the C heap's free pages; once, after the start, also the
+/// executable's pages that only the start-up read (<see cref="StartupPages"/>).
 /// </summary>
 public static partial class MemoryTrim
 {
+    /// <summary>After the start: the start-up's pages of the game's own files, then <see cref="Release"/>.</summary>
+    public static void ReleaseAfterStart()
+    {
+        // First, so the garbage of reading the process's mappings goes with the collection.
+        StartupPages.Release();
+        Release();
+    }
+
+    /// <summary>The garbage left and the C heap's free pages.</summary>
     public static void Release()
     {
-        // First, so the garbage of reading the process's mappings goes with the collection below.
-        StartupPages.Release();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux()) _ = MallocTrim(0);

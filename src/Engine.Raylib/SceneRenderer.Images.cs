@@ -8,7 +8,7 @@ public sealed partial class SceneRenderer
 {
     private void DrawImage(Image image, in Matrix3x2 m, in Layout.Rect r, float alpha)
     {
-        var color = Quads.ToRaylib(image.color, alpha);
+        var color = RaylibColors.ToRaylib(image.color, alpha);
         if (color.A == 0) return;
         var sprite = image.sprite;
         if (sprite is null)

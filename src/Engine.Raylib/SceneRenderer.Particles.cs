@@ -42,7 +42,7 @@ public sealed partial class SceneRenderer
         {
             float h = p.size / 2;
             var m = Matrix3x2.CreateRotation(p.rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.position);
-            quads.Draw(world.Canvas, m, tex, -h, -h, h, h, u0, v0, u1, v1, Quads.ToRaylib(p.color, p.color.a));
+            quads.Draw(world.Canvas, m, tex, -h, -h, h, h, u0, v0, u1, v1, RaylibColors.ToRaylib(p.color, p.color.a));
         }
     }
 }

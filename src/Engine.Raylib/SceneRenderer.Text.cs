@@ -102,11 +102,11 @@ public sealed partial class SceneRenderer
             // Two offset passes at part strength read as a soft shadow.
             float sa = label.shadowColor.a * alpha / (label.color.a > 0 ? label.color.a : 1);
             float s = label.fontSize;
-            var soft = Quads.ToRaylib(label.shadowColor, sa * 0.45f);
+            var soft = RaylibColors.ToRaylib(label.shadowColor, sa * 0.45f);
             DrawGlyphs(glyphs, font, r, m, new Vector2(s * 0.035f, -s * 0.05f), soft, true);
             DrawGlyphs(glyphs, font, r, m, new Vector2(s * 0.06f, -s * 0.08f), soft, true);
         }
-        DrawGlyphs(glyphs, font, r, m, Vector2.Zero, Quads.ToRaylib(label.color, alpha), false);
+        DrawGlyphs(glyphs, font, r, m, Vector2.Zero, RaylibColors.ToRaylib(label.color, alpha), false);
     }
 
     private void DrawGlyphs(IReadOnlyList<LaidGlyph> glyphs, RaylibFont font, in Rect r, in Matrix3x2 m,
@@ -118,7 +118,7 @@ public sealed partial class SceneRenderer
         {
             var g = glyphs[i];
             var c = color;
-            if (g.HasColor && !shadow) c = Quads.ToRaylib(g.Color, g.Color.a * color.A / 255f);
+            if (g.HasColor && !shadow) c = RaylibColors.ToRaylib(g.Color, g.Color.a * color.A / 255f);
             float scale = g.Size / font.BaseSize;
             var rec = font.Rec(g.GlyphIndex);
             var off = font.Offset(g.GlyphIndex);

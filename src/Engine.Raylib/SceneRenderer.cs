@@ -72,7 +72,7 @@ public sealed partial class SceneRenderer : IDisposable
     public static void DrawLetterbox(World world, Color color)
     {
         var c = world.Canvas;
-        var bar = Quads.ToRaylib(color, color.a);
+        var bar = RaylibColors.ToRaylib(color, color.a);
         int ox = (int)MathF.Floor(c.OffsetX);
         int oy = (int)MathF.Floor(c.OffsetY);
         if (ox > 0)

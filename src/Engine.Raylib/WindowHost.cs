@@ -112,7 +112,7 @@ public sealed class WindowHost : IDisposable
         // on Mesa's llvmpipe at 540×960): like the swap, not the game's time.
         OutsideGameStarting();
         Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(Quads.ToRaylib(options.LetterboxColor, 1f));
+        Rl.Raylib.ClearBackground(RaylibColors.ToRaylib(options.LetterboxColor, 1f));
         OutsideGameEnded();
         Renderer.Queue(w);
         // The queued quads go to the GL driver in a few calls, where it transforms and bins them (on

@@ -3,8 +3,8 @@ using Rl = Raylib_cs;
 
 namespace Durevo.Engine.Raylib;
 
-/// <summary>Colours as raylib takes them; the quads themselves go through <see cref="QuadBatch"/>.</summary>
-internal static class Quads
+/// <summary>Engine colours as raylib takes them.</summary>
+internal static class RaylibColors
 {
     /// <summary>The colour's red, green and blue with the given alpha, as raylib bytes.</summary>
     public static Rl.Color ToRaylib(Color c, float alpha)
